@@ -1,0 +1,2 @@
+namespace Piecework.Authoring;
+internal static class AssemblyMarker { }

@@ -1,0 +1,2 @@
+namespace Piecework.Content;
+internal static class AssemblyMarker { }

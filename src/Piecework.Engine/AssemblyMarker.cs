@@ -1,0 +1,2 @@
+namespace Piecework.Engine;
+internal static class AssemblyMarker { }

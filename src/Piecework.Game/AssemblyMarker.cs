@@ -1,0 +1,2 @@
+namespace Piecework.Game;
+internal static class AssemblyMarker { }
