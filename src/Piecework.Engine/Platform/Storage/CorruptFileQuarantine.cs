@@ -27,10 +27,19 @@ public static class CorruptFileQuarantine
 
             try
             {
-                File.Move(path, candidate, overwrite: false);
+                // A folder where the file should be is set aside the same way.
+                if (Directory.Exists(path))
+                {
+                    Directory.Move(path, candidate);
+                }
+                else
+                {
+                    File.Move(path, candidate, overwrite: false);
+                }
+
                 return candidate;
             }
-            catch (IOException) when (File.Exists(candidate))
+            catch (IOException) when (File.Exists(candidate) || Directory.Exists(candidate))
             {
                 // Taken between the check and the move; try the next name.
             }

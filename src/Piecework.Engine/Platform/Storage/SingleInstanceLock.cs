@@ -53,8 +53,10 @@ public sealed class SingleInstanceLock : IDisposable
 
     public void Dispose() => _lockFile.Dispose();
 
-    // Windows reports a sharing violation (32) or a lock violation (33); on Unix .NET maps a
-    // held flock (EWOULDBLOCK) to the same sharing-violation result.
+    // Windows reports a sharing (32) or lock (33) violation; on Unix .NET puts the errno of the
+    // refused flock in HResult: EWOULDBLOCK, 11 on Linux, 35 on macOS and BSD.
     private static bool IsSharingViolation(IOException error) =>
-        (error.HResult & 0xFFFF) is 32 or 33 || error.GetType() == typeof(IOException) && error.HResult == 11;
+        OperatingSystem.IsWindows()
+            ? (error.HResult & 0xFFFF) is 32 or 33
+            : error.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
 }
