@@ -11,9 +11,17 @@ public static class ScreenCapture
     /// </summary>
     public static bool SavePng(string path)
     {
-        var fullPath = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(fullPath);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        string fullPath;
+        try
+        {
+            fullPath = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(fullPath);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false; // the caller says which path could not be written
+        }
 
         // Flush the pending batch so the last draws are in the frame buffer.
         Rlgl.DrawRenderBatchActive();
