@@ -1,6 +1,6 @@
 using Piecework.Engine;
 
-namespace Piecework.Game.Data;
+namespace Piecework.Game;
 
 /// <summary>
 /// The actions that run whenever the application loses focus (the player may never come back):

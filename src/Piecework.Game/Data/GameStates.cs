@@ -1,27 +1,34 @@
 using Piecework.Engine;
 
-namespace Piecework.Game.Data;
+namespace Piecework.Game;
 
-/// <summary>The global game mode and the way to the shared game-data record.</summary>
+/// <summary>
+/// The global game mode and the accessor of the shared game-data record. The mode outlives scene
+/// loads; the menu controls bind <see cref="UpgradeMenuOpen"/> and <see cref="GameOpen"/>.
+/// </summary>
 public sealed class GameStates : Behaviour
 {
-    /// <summary>The name of the packaged resource that holds the record.</summary>
+    /// <summary>Name of the packaged game-data resource.</summary>
     public const string GameVariablesResource = "GameVariables";
 
-    /// <summary>The current mode; process-wide, kept across scene loads.</summary>
+    private static GameVariables? _record;
+
     public static GameState gameState = GameState.Game;
 
     /// <summary>
-    /// The shared record. Looked up by name each time; the resources keep the one instance they
-    /// made, so this is a dictionary lookup and always the same record.
+    /// The shared record. Looked up by name once per process, then held: callers use it every frame.
     /// </summary>
     public static GameVariables gameVariables =>
-        (Engine.World.Current ?? throw new InvalidOperationException("the game-data record is read before any world runs"))
-        .Resources.Load<GameVariables>(GameVariablesResource);
+        _record ??= (World.Current ?? throw new InvalidOperationException("no running world"))
+            .Resources.Load<GameVariables>(GameVariablesResource);
 
-    /// <summary>Bound to the control that opens the upgrade menu.</summary>
     public void UpgradeMenuOpen() => gameState = GameState.UpgradeMenu;
-
-    /// <summary>Bound to the controls that close a menu.</summary>
     public void GameOpen() => gameState = GameState.Game;
+
+    /// <summary>Forgets the process-wide values (a new process, as far as tests are concerned).</summary>
+    internal static void ResetProcessState()
+    {
+        _record = null;
+        gameState = GameState.Game;
+    }
 }

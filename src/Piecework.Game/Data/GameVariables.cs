@@ -1,35 +1,34 @@
 using Piecework.Engine;
 
-namespace Piecework.Game.Data;
+namespace Piecework.Game;
 
 /// <summary>
-/// The game-data record: all progress of the game, one shared instance per run (the packaged
-/// resource "GameVariables"). The fields, in this order, are also the keys of the save file.
+/// The one game-data record of a run: every subsystem reads and writes it through
+/// <see cref="GameStates.gameVariables"/>, and the save file mirrors it. The field order is the
+/// order of the save file's keys.
 /// </summary>
 public sealed class GameVariables
 {
-    /// <summary>Base material of the lock shapes that the authoring command builds; nothing reads it at run time.</summary>
-    public Material? defaultMaterial;
-
     // JigsawGain
+    public Material? defaultMaterial;
     public List<int> incomeButtonEco = [];
     public int incomeRegulerIncrease;
-    public int incomeLevel;
+    public int incomeLevel = 1;
     public List<int> speedButtonEco = [];
     public int speedRegulerIncrease;
-    public int speedLevel;
+    public int speedLevel = 1;
     public List<int> offlineEarnButtonEco = [];
     public int offlineRegulerIncrease;
-    public int offlineEarnLevel;
+    public int offlineEarnLevel = 1;
 
     // puzzle pieces found
     public List<int> findPiecesNumber = [];
 
     // /Variables/
-    public int gainValue;
-    public float buttonSpeed;
+    public int gainValue = 1;
+    public float buttonSpeed = 1f;
     public int money;
-    public int newPartButtonLevel;
+    public int newPartButtonLevel = 1;
     public List<string> activeQueues = [];
 
     // Restrictive Areas
@@ -38,8 +37,26 @@ public sealed class GameVariables
     // offline earn system
     public string quitTime = "";
 
-    public GameVariables()
+    /// <summary>A field-by-field copy (the lists are new lists).</summary>
+    public GameVariables Clone() => new()
     {
-        newPartButtonLevel = 1;
-    }
+        defaultMaterial = defaultMaterial,
+        incomeButtonEco = [.. incomeButtonEco],
+        incomeRegulerIncrease = incomeRegulerIncrease,
+        incomeLevel = incomeLevel,
+        speedButtonEco = [.. speedButtonEco],
+        speedRegulerIncrease = speedRegulerIncrease,
+        speedLevel = speedLevel,
+        offlineEarnButtonEco = [.. offlineEarnButtonEco],
+        offlineRegulerIncrease = offlineRegulerIncrease,
+        offlineEarnLevel = offlineEarnLevel,
+        findPiecesNumber = [.. findPiecesNumber],
+        gainValue = gainValue,
+        buttonSpeed = buttonSpeed,
+        money = money,
+        newPartButtonLevel = newPartButtonLevel,
+        activeQueues = [.. activeQueues],
+        activeRestAreas = [.. activeRestAreas],
+        quitTime = quitTime,
+    };
 }

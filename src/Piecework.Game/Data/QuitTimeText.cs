@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Piecework.Game.Data;
+namespace Piecework.Game;
 
 /// <summary>
 /// The text form of the moment the player left, kept in the save. It is written in one fixed

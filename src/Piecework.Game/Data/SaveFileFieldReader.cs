@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Piecework.Game.Data;
+namespace Piecework.Game;
 
 /// <summary>
 /// Reads the value of one save-file key. Without a target it only checks the type; with one it

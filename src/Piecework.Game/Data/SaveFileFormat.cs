@@ -3,7 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Piecework.Game.Data;
+namespace Piecework.Game;
 
 /// <summary>
 /// The save file's JSON: one compact object, the record's 18 fields in declaration order.

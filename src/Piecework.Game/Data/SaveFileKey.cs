@@ -1,4 +1,4 @@
-namespace Piecework.Game.Data;
+namespace Piecework.Game;
 
 /// <summary>The keys of the save file, named and ordered exactly as the fields of <see cref="GameVariables"/>.</summary>
 public enum SaveFileKey

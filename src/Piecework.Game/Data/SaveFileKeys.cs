@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Piecework.Game.Data;
+namespace Piecework.Game;
 
 /// <summary>The key texts, encoded once, for writing and for matching while reading.</summary>
 internal static class SaveFileKeys

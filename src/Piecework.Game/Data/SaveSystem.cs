@@ -2,7 +2,7 @@ using System.Buffers;
 using Piecework.Engine;
 using Piecework.Engine.Platform.Storage;
 
-namespace Piecework.Game.Data;
+namespace Piecework.Game;
 
 /// <summary>
 /// Mirrors the game-data record in "saveData.json" in the data directory: creates it on the first

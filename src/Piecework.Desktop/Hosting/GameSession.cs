@@ -1,0 +1,69 @@
+using Piecework.Desktop.Cli;
+using Piecework.Desktop.Input;
+using Piecework.Desktop.Render;
+using Piecework.Desktop.Window;
+
+namespace Piecework.Desktop.Hosting;
+
+/// <summary>One run of the game in its window, from opening to a clean exit.</summary>
+public static class GameSession
+{
+    public static int Run(PlayOptions options)
+    {
+        InputRecording? replay = null;
+        if (options.ReplayPath is not null)
+        {
+            try
+            {
+                replay = InputRecordingFormat.ReadFile(options.ReplayPath);
+            }
+            catch (InputRecordingException exception)
+            {
+                Console.Error.WriteLine($"piecework: cannot replay {options.ReplayPath}: {exception.Message}");
+                return ExitCodes.Usage;
+            }
+        }
+        var plan = SessionPlan.From(options, replay);
+
+        if (!DisplayCheck.HasDisplay()) return NoDisplay();
+        using var recorder = OpenRecorder(plan);
+        if (options.RecordPath is not null && recorder is null) return ExitCodes.Usage;
+        using var window = GameWindow.Open(options.Window, options.Dev);
+        if (window is null) return NoDisplay();
+        using var font = GameFont.Load();
+        IFrameInputFeed input = replay is null ? new RaylibInputFeed() : new ReplayFeed(replay);
+
+        var loop = new GameLoop(plan, window, input, recorder, new PlaceholderScene(font));
+        loop.Run();
+
+        if (options.Stats)
+            foreach (var line in loop.Stats.Summarise().Lines()) Console.WriteLine(line);
+        if (options.ScreenshotPath is not null && !loop.ScreenshotSaved)
+        {
+            Console.Error.WriteLine($"piecework: could not save the screenshot to {options.ScreenshotPath}");
+            return ExitCodes.Failure;
+        }
+        return ExitCodes.Ok;
+    }
+
+    private static InputRecorder? OpenRecorder(SessionPlan plan)
+    {
+        var path = plan.Options.RecordPath;
+        if (path is null) return null;
+        try
+        {
+            return new InputRecorder(path, plan.Seed, plan.FixedFrameTime ?? SessionPlan.RecordedFrameTime);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"piecework: cannot record to {path}: {exception.Message}");
+            return null;
+        }
+    }
+
+    private static int NoDisplay()
+    {
+        Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+        return ExitCodes.Usage;
+    }
+}

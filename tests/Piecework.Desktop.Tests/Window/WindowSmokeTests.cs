@@ -1,0 +1,81 @@
+using Piecework.Desktop.Window;
+using Raylib_cs;
+
+namespace Piecework.Desktop.Tests.Window;
+
+/// <summary>Opens the real window: these need a display, which ./test.sh provides with Xvfb.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("piecework-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void Runs_the_asked_frames_and_saves_a_picture_of_the_last_one()
+    {
+        RequireDisplay();
+        var screenshot = Path.Combine(_folder, "shots", "last.png");
+
+        var run = ProgramProcess.Run(["--frames", "30", "--screenshot", screenshot, "--data-dir", Path.Combine(_folder, "data")]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.AllOutput}");
+        Assert.True(File.Exists(screenshot), "no screenshot written");
+        var (width, height, distinctColours) = ReadPicture(screenshot);
+        Assert.Equal((1280, 720), (width, height));
+        Assert.True(distinctColours > 1, "the picture is one flat colour");
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(null, "wayland-0")]
+    [InlineData(":4242", null)] // names a display that no server serves
+    public void Without_a_display_says_so_in_one_line_and_exits_with_status_2(string? display, string? wayland)
+    {
+        var run = ProgramProcess.Run(["--frames", "1"], environment =>
+        {
+            SetOrRemove(environment, "DISPLAY", display);
+            SetOrRemove(environment, "WAYLAND_DISPLAY", wayland);
+        });
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal(DisplayCheck.NoDisplayMessage, run.AllOutput.Trim());
+    }
+
+    private static void SetOrRemove(IDictionary<string, string?> environment, string name, string? value)
+    {
+        if (value is null) environment.Remove(name);
+        else environment[name] = value;
+    }
+
+    private static void RequireDisplay()
+    {
+        if (!DisplayCheck.HasDisplay())
+            Assert.Fail("no display for the window tests: run them through ./test.sh, which starts a virtual screen");
+    }
+
+    private static unsafe (int Width, int Height, int DistinctColours) ReadPicture(string path)
+    {
+        // Image loading is plain CPU work in Raylib: no window needed in the test process.
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var colours = Raylib.LoadImageColors(image);
+            try
+            {
+                var distinct = new HashSet<int>();
+                var pixels = new ReadOnlySpan<int>(colours, image.Width * image.Height);
+                foreach (var pixel in pixels)
+                    if (distinct.Add(pixel) && distinct.Count > 16) break;
+                return (image.Width, image.Height, distinct.Count);
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(colours);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
