@@ -14,6 +14,8 @@ public static partial class ProcessSlots
         PuzzlePieces.Instance = null;
         CompletionManager.Instance = null;
         LevelRestart.Instance = null;
+        SaveSystem.instance = null;
+        ApplicationQuitOrPause.RemoveAll();
         ResetOthers();
     }
 

@@ -1,5 +1,4 @@
 using Piecework.Engine;
-using Piecework.Game.Data;
 
 namespace Piecework.Game.Tests.Data;
 

@@ -1,5 +1,4 @@
 using Piecework.Engine;
-using Piecework.Game.Data;
 
 namespace Piecework.Game.Tests.Data;
 
@@ -12,8 +11,7 @@ internal sealed class BootedSaveSystem : IDisposable
 {
     public BootedSaveSystem(GameVariables? packaged = null)
     {
-        ApplicationQuitOrPause.RemoveAll();
-        SaveSystem.instance = null;
+        ProcessSlots.Reset();
         Packaged = packaged ?? SampleRecords.Packaged();
         Host = new HeadlessHost();
         Host.World.Resources.Register(GameStates.GameVariablesResource, () => Packaged);
@@ -51,8 +49,7 @@ internal sealed class BootedSaveSystem : IDisposable
 
     public void Dispose()
     {
-        ApplicationQuitOrPause.RemoveAll();
-        SaveSystem.instance = null;
+        ProcessSlots.Reset();
         Host.Dispose();
     }
 }

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Text;
-using Piecework.Game.Data;
 
 namespace Piecework.Game.Tests.Data;
 

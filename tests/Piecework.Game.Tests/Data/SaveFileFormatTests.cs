@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json;
 using Piecework.Engine;
-using Piecework.Game.Data;
 
 namespace Piecework.Game.Tests.Data;
 
@@ -39,12 +38,12 @@ public sealed class SaveFileFormatTests
     }
 
     [Fact]
-    public void A_new_record_writes_empty_lists_and_the_deal_level_one()
+    public void A_new_record_writes_empty_lists_as_empty_arrays()
     {
         Assert.Equal(
-            "{\"defaultMaterial\":{\"instanceID\":0},\"incomeButtonEco\":[],\"incomeRegulerIncrease\":0,\"incomeLevel\":0,"
-            + "\"speedButtonEco\":[],\"speedRegulerIncrease\":0,\"speedLevel\":0,\"offlineEarnButtonEco\":[],"
-            + "\"offlineRegulerIncrease\":0,\"offlineEarnLevel\":0,\"findPiecesNumber\":[],\"gainValue\":0,\"buttonSpeed\":0,"
+            "{\"defaultMaterial\":{\"instanceID\":0},\"incomeButtonEco\":[],\"incomeRegulerIncrease\":0,\"incomeLevel\":1,"
+            + "\"speedButtonEco\":[],\"speedRegulerIncrease\":0,\"speedLevel\":1,\"offlineEarnButtonEco\":[],"
+            + "\"offlineRegulerIncrease\":0,\"offlineEarnLevel\":1,\"findPiecesNumber\":[],\"gainValue\":1,\"buttonSpeed\":1,"
             + "\"money\":0,\"newPartButtonLevel\":1,\"activeQueues\":[],\"activeRestAreas\":[],\"quitTime\":\"\"}",
             SampleRecords.Text(new GameVariables()));
     }

@@ -1,5 +1,4 @@
 using System.Text;
-using Piecework.Game.Data;
 
 namespace Piecework.Game.Tests.Data;
 
