@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace Piecework.Desktop.Hosting;
 
-/// <summary>The --dev corner readout: frame times, draw calls and labels drawn.</summary>
+/// <summary>The --dev corner readout: frame times, draw calls, batches and labels drawn.</summary>
 public sealed unsafe class DevOverlay(GameFont font)
 {
     private const int Size = 16;
@@ -32,7 +32,7 @@ public sealed unsafe class DevOverlay(GameFont font)
             var draw = _drawTicks * 1000.0 / Stopwatch.Frequency / _frames;
             var span = _text.AsSpan(0, _text.Length - 1);
             System.Text.Unicode.Utf8.TryWrite(span, System.Globalization.CultureInfo.InvariantCulture,
-                $"logic {logic:0.00} ms  draw {draw:0.00} ms  calls {renderer.DrawCalls}  labels {renderer.LabelsDrawn}", out var written);
+                $"logic {logic:0.00} ms  draw {draw:0.00} ms  calls {renderer.DrawCalls}  batches {renderer.Batches}  labels {renderer.LabelsDrawn}", out var written);
             _text[written] = 0;
             _logicTicks = _drawTicks = 0;
             _frames = 0;

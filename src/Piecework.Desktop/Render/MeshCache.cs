@@ -14,29 +14,31 @@ public sealed class MeshCache : IDisposable
     private readonly List<EngineMesh> _stale = [];
     private int _frame;
 
-    private sealed class Entry(int version, GpuMesh[][] subMeshes)
+    /// <summary>One mesh as the window holds it: per sub-mesh, its chunks on the GPU and in memory.</summary>
+    public sealed class Entry
     {
-        public int Version = version;
-        public GpuMesh[][] SubMeshes = subMeshes;
+        public int Version;
+        public GpuMesh[][] SubMeshes = [];
+        public MeshChunker.Chunk[][] Geometry = [];
         public int LastUsed;
     }
 
-    /// <summary>The uploaded chunks of each sub-mesh, in sub-mesh order.</summary>
-    public GpuMesh[][] Get(EngineMesh mesh)
+    /// <summary>The mesh's chunks, uploaded now if it is new or has changed.</summary>
+    public Entry Get(EngineMesh mesh)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry(mesh.Version, Upload(mesh));
+            entry = new Entry();
+            Upload(mesh, entry);
             _entries.Add(mesh, entry);
         }
         else if (entry.Version != mesh.Version)
         {
             Free(entry.SubMeshes);
-            entry.SubMeshes = Upload(mesh);
-            entry.Version = mesh.Version;
+            Upload(mesh, entry);
         }
         entry.LastUsed = _frame;
-        return entry.SubMeshes;
+        return entry;
     }
 
     /// <summary>Called once a frame: frees what has not been drawn for a while.</summary>
@@ -54,16 +56,17 @@ public sealed class MeshCache : IDisposable
         }
     }
 
-    private static GpuMesh[][] Upload(EngineMesh mesh)
+    private static void Upload(EngineMesh mesh, Entry entry)
     {
         var subMeshes = mesh.SubMeshes;
-        var result = new GpuMesh[subMeshes.Count][];
+        entry.Geometry = new MeshChunker.Chunk[subMeshes.Count][];
+        entry.SubMeshes = new GpuMesh[subMeshes.Count][];
         for (var i = 0; i < subMeshes.Count; i++)
         {
-            var chunks = MeshChunker.Split(mesh.Vertices, mesh.Uv, mesh.Triangles, subMeshes[i].Start, subMeshes[i].Count);
-            result[i] = chunks.Select(c => new GpuMesh(c.Positions, c.Uvs, [], c.Indices)).ToArray();
+            entry.Geometry[i] = [.. MeshChunker.Split(mesh.Vertices, mesh.Uv, mesh.Triangles, subMeshes[i].Start, subMeshes[i].Count)];
+            entry.SubMeshes[i] = entry.Geometry[i].Select(c => new GpuMesh(c.Positions, c.Uvs, [], c.Indices)).ToArray();
         }
-        return result;
+        entry.Version = mesh.Version;
     }
 
     private static void Free(GpuMesh[][] subMeshes)

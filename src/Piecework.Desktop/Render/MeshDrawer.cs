@@ -12,6 +12,7 @@ namespace Piecework.Desktop.Render;
 public sealed unsafe class MeshDrawer : IDisposable
 {
     private readonly MeshCache _meshes = new();
+    private readonly StaticBatcher _batcher;
     private readonly TextureCache _textures;
     private readonly GpuMesh _unitQuad;
     private RaylibMaterial _material;
@@ -19,6 +20,7 @@ public sealed unsafe class MeshDrawer : IDisposable
     public MeshDrawer(TextureCache textures)
     {
         _textures = textures;
+        _batcher = new StaticBatcher(_meshes);
         _material = Raylib.LoadMaterialDefault();
         // A 1 x 1 rectangle in the local XY plane, centred: every sprite is this quad scaled.
         _unitQuad = new GpuMesh(
@@ -31,8 +33,22 @@ public sealed unsafe class MeshDrawer : IDisposable
     /// <summary>Draw calls made this frame, for the development overlay.</summary>
     public int DrawCalls { get; private set; }
 
+    public StaticBatcher Batcher => _batcher;
+
+    /// <summary>Once a frame, before the cameras: lets resting renderers join batches.</summary>
+    public void Prepare(DrawList list) => _batcher.Update(list);
+
     public void DrawMeshes(DrawList list, int cullingMask)
     {
+        var batches = _batcher.Batches;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if ((cullingMask & (1 << batch.Key.Layer)) == 0) continue;
+            var texture = _textures.Get(batch.Key.Texture);
+            var chunks = batch.Chunks;
+            for (var c = 0; c < chunks.Count; c++) Draw(chunks[c], texture, Piecework.Engine.Color.White, Matrix4x4.Identity);
+        }
         DrawMeshPass(list, cullingMask, transparent: false);
         DrawMeshPass(list, cullingMask, transparent: true);
     }
@@ -62,13 +78,13 @@ public sealed unsafe class MeshDrawer : IDisposable
             var mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;
             if (mesh is null || mesh.TriangleCount == 0) continue;
 
-            var subMeshes = _meshes.Get(mesh);
+            var subMeshes = _meshes.Get(mesh).SubMeshes;
             var world = renderer.Transform.LocalToWorld;
             for (var i = 0; i < subMeshes.Length; i++)
             {
                 var material = materials[Math.Min(i, materials.Length - 1)];
                 var seeThrough = material.Color.A < 1f;
-                if (seeThrough != transparent || material.Color.A <= 0f) continue;
+                if (seeThrough != transparent || material.Color.A <= 0f || _batcher.IsBatched(renderer, i)) continue;
                 var texture = _textures.Get(material.MainTexture);
                 foreach (var chunk in subMeshes[i]) Draw(chunk, texture, material.Color, world);
             }
@@ -89,6 +105,7 @@ public sealed unsafe class MeshDrawer : IDisposable
 
     public void Dispose()
     {
+        _batcher.Dispose();
         _meshes.Dispose();
         _unitQuad.Dispose();
         // The material's texture slots belong to the texture cache; free only the map array.

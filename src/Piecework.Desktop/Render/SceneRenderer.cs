@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
 
     public int DrawCalls => _meshes.DrawCalls;
     public int LabelsDrawn => _labels.Drawn;
+    public int Batches => _meshes.Batcher.Batches.Count;
 
     /// <summary>Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int screenWidth, int screenHeight)
@@ -35,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
         _labels.EndFrame();
         _texts.EndFrame();
         _list.Gather(world);
+        _meshes.Prepare(_list);
 
         // Whatever no camera paints over starts black, not last frame's leftovers.
         if (_list.Cameras.Count == 0 || _list.Cameras[0].ClearFlags != CameraClear.Color)
