@@ -9,12 +9,12 @@ public class LifecycleTests
     {
         public List<string> Calls = null!;
         public string Id = "";
-        protected internal override void Awake() => Calls.Add($"{Id}.Awake");
-        protected internal override void OnEnable() => Calls.Add($"{Id}.OnEnable");
-        protected internal override void Start() => Calls.Add($"{Id}.Start");
-        protected internal override void Update() => Calls.Add($"{Id}.Update");
-        protected internal override void OnDisable() => Calls.Add($"{Id}.OnDisable");
-        protected internal override void OnDestroy() => Calls.Add($"{Id}.OnDestroy");
+        protected override void Awake() => Calls.Add($"{Id}.Awake");
+        protected override void OnEnable() => Calls.Add($"{Id}.OnEnable");
+        protected override void Start() => Calls.Add($"{Id}.Start");
+        protected override void Update() => Calls.Add($"{Id}.Update");
+        protected override void OnDisable() => Calls.Add($"{Id}.OnDisable");
+        protected override void OnDestroy() => Calls.Add($"{Id}.OnDestroy");
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public class LifecycleTests
     private sealed class Waiter : Behaviour
     {
         public List<int> Frames = [];
-        protected internal override void Start() => StartRoutine(Run());
+        protected override void Start() => StartRoutine(Run());
         private IEnumerator Run()
         {
             Frames.Add(Time.FrameCount);

@@ -49,7 +49,7 @@ public sealed class Animator : Behaviour
         Sample(0);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_current is null || _finished) return;
         var clip = _current;

@@ -212,10 +212,10 @@ public sealed class World
     // ----- application events -----
 
     /// <summary>Tells every active behaviour that the application gained or lost focus.</summary>
-    public void RaiseFocus(bool hasFocus) => Broadcast(b => b.OnApplicationFocus(hasFocus), "OnApplicationFocus");
+    public void RaiseFocus(bool hasFocus) => Broadcast(b => b.RunOnApplicationFocus(hasFocus), "OnApplicationFocus");
 
     /// <summary>Tells every active behaviour that the application quits.</summary>
-    public void RaiseQuit() => Broadcast(b => b.OnApplicationQuit(), "OnApplicationQuit");
+    public void RaiseQuit() => Broadcast(b => b.RunOnApplicationQuit(), "OnApplicationQuit");
 
     private void Broadcast(Action<Behaviour> call, string what)
     {
@@ -241,7 +241,7 @@ public sealed class World
         foreach (var b in _mouseDownTargets)
         {
             if (!b.IsActiveAndEnabled) continue;
-            try { b.OnMouseDown(); }
+            try { b.RunOnMouseDown(); }
             catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnMouseDown"); }
         }
     }

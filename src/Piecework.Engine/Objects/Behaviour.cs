@@ -47,15 +47,26 @@ public abstract class Behaviour : Component
     protected Log Log => World.Log;
     protected RandomSource Random => World.Random;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
-    protected internal virtual void OnApplicationQuit() { }
-    protected internal virtual void OnMouseDown() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
+    protected virtual void OnApplicationQuit() { }
+    protected virtual void OnMouseDown() { }
+
+    // The loop calls the steps through these, so derived classes in any assembly can override them.
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunOnDestroy() => OnDestroy();
+    internal void RunOnApplicationFocus(bool hasFocus) => OnApplicationFocus(hasFocus);
+    internal void RunOnApplicationQuit() => OnApplicationQuit();
+    internal void RunOnMouseDown() => OnMouseDown();
 
     /// <summary>Starts a frame routine; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);

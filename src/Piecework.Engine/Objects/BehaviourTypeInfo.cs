@@ -11,7 +11,7 @@ internal sealed class BehaviourTypeInfo
     private BehaviourTypeInfo(Type type)
     {
         Order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
-        HasUpdate = Overrides(type, nameof(Behaviour.Update));
+        HasUpdate = Overrides(type, "Update");
     }
 
     public int Order { get; }

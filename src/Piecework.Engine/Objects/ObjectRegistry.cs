@@ -131,7 +131,7 @@ public sealed class ObjectRegistry
             if (!go.ActiveInHierarchy || _deferDepth > 0) return;
             b.Awoken = true;
             if (b.TypeInfo.HasUpdate) { _pendingUpdateAdds.Add(b); }
-            b.Awake();
+            b.RunAwake();
             if (b.IsDestroyed) return;
         }
         var desired = b.Enabled && go.ActiveInHierarchy && !go.IsDestroyed;
@@ -140,9 +140,9 @@ public sealed class ObjectRegistry
         if (desired)
         {
             if (!b.Started) _pendingStarts.Add(b);
-            b.OnEnable();
+            b.RunOnEnable();
         }
-        else b.OnDisable();
+        else b.RunOnDisable();
     }
 
     // ----- the frame's steps -----
@@ -160,7 +160,7 @@ public sealed class ObjectRegistry
                 if (b.IsDestroyed || b.Started) continue;
                 if (!b.EnabledAndActive) continue; // picked up again at its next enable
                 b.Started = true;
-                b.Start();
+                b.RunStart();
             }
         }
         MergeUpdateAdds();
@@ -198,7 +198,7 @@ public sealed class ObjectRegistry
             var b = list[i];
             if (b.IsDestroyed) { _updateListDirty = true; continue; }
             if (!b.EnabledAndActive || !b.Started) continue;
-            try { b.Update(); }
+            try { b.RunUpdate(); }
             catch (Exception e) { _world.Log.Exception(e, $"{b.GetType().Name}.Update on {b.GameObject.Name}"); }
         }
     }
@@ -250,12 +250,12 @@ public sealed class ObjectRegistry
                 if (c is Behaviour { EnabledAndActive: true } b && !b.IsDestroyed)
                 {
                     b.EnabledAndActive = false;
-                    SafeCall(b, static x => x.OnDisable(), "OnDisable");
+                    SafeCall(b, static x => x.RunOnDisable(), "OnDisable");
                 }
         foreach (var o in all)
             foreach (var c in o.ComponentList.ToArray())
                 if (c is Behaviour { Awoken: true } b && !b.IsDestroyed)
-                    SafeCall(b, static x => x.OnDestroy(), "OnDestroy");
+                    SafeCall(b, static x => x.RunOnDestroy(), "OnDestroy");
         foreach (var o in all)
         {
             o.IsDestroyed = true;
@@ -280,8 +280,8 @@ public sealed class ObjectRegistry
         if (c.IsDestroyed) return;
         if (c is Behaviour b)
         {
-            if (b.EnabledAndActive) { b.EnabledAndActive = false; SafeCall(b, static x => x.OnDisable(), "OnDisable"); }
-            if (b.Awoken) SafeCall(b, static x => x.OnDestroy(), "OnDestroy");
+            if (b.EnabledAndActive) { b.EnabledAndActive = false; SafeCall(b, static x => x.RunOnDisable(), "OnDisable"); }
+            if (b.Awoken) SafeCall(b, static x => x.RunOnDestroy(), "OnDestroy");
             _world.Routines.StopAllOf(b);
             _world.Delayed.CancelAllOf(b);
             _updateListDirty = true;
