@@ -1,5 +1,4 @@
 using Piecework.Desktop.Window;
-using Raylib_cs;
 
 namespace Piecework.Desktop.Tests.Window;
 
@@ -19,10 +18,9 @@ public sealed class WindowSmokeTests : IDisposable
         var run = ProgramProcess.Run(["--frames", "30", "--screenshot", screenshot, "--data-dir", Path.Combine(_folder, "data")]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.AllOutput}");
-        Assert.True(File.Exists(screenshot), "no screenshot written");
-        var (width, height, distinctColours) = ReadPicture(screenshot);
-        Assert.Equal((1280, 720), (width, height));
-        Assert.True(distinctColours > 1, "the picture is one flat colour");
+        var picture = Picture.Read(screenshot);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColours > 1, "the picture is one flat colour");
     }
 
     [Theory]
@@ -47,35 +45,9 @@ public sealed class WindowSmokeTests : IDisposable
         else environment[name] = value;
     }
 
-    private static void RequireDisplay()
+    internal static void RequireDisplay()
     {
         if (!DisplayCheck.HasDisplay())
             Assert.Fail("no display for the window tests: run them through ./test.sh, which starts a virtual screen");
-    }
-
-    private static unsafe (int Width, int Height, int DistinctColours) ReadPicture(string path)
-    {
-        // Image loading is plain CPU work in Raylib: no window needed in the test process.
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            var colours = Raylib.LoadImageColors(image);
-            try
-            {
-                var distinct = new HashSet<int>();
-                var pixels = new ReadOnlySpan<int>(colours, image.Width * image.Height);
-                foreach (var pixel in pixels)
-                    if (distinct.Add(pixel) && distinct.Count > 16) break;
-                return (image.Width, image.Height, distinct.Count);
-            }
-            finally
-            {
-                Raylib.UnloadImageColors(colours);
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 }
