@@ -1,1 +1,3 @@
-return 0;
+using Piecework.Desktop.Cli;
+
+return PieceworkCommandLine.Run(args);

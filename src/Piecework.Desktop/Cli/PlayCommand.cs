@@ -1,0 +1,95 @@
+using System.CommandLine;
+using System.Globalization;
+using System.CommandLine.Parsing;
+using Piecework.Desktop.Hosting;
+
+namespace Piecework.Desktop.Cli;
+
+/// <summary>The root command's own options: how to run the game in its window.</summary>
+public static class PlayCommand
+{
+    public static void Configure(RootCommand root)
+    {
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for the save file, the log and the device id (default: the user's data folder).",
+            HelpName = "DIR",
+        };
+        var window = new Option<WindowSize>("--window")
+        {
+            Description = "Window size in pixels.",
+            HelpName = "WxH",
+            DefaultValueFactory = _ => WindowSize.Default,
+            CustomParser = ParseWindowSize,
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run this many frames as fast as possible, then exit.",
+            HelpName = "N",
+            CustomParser = ParseFrameCount,
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Save the last frame as a PNG picture.",
+            HelpName = "PATH",
+        };
+        var record = new Option<string?>("--record")
+        {
+            Description = "Record this run's input to a small text file.",
+            HelpName = "FILE",
+        };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play back input recorded with --record: the same file gives the same game.",
+            HelpName = "FILE",
+        };
+        var dev = new Option<bool>("--dev") { Description = "Development controls and overlays." };
+        var stats = new Option<bool>("--stats")
+        {
+            Description = "At exit, print frame times (logic and drawing) and bytes allocated per frame.",
+        };
+
+        root.Options.Add(dataDir);
+        root.Options.Add(window);
+        root.Options.Add(frames);
+        root.Options.Add(screenshot);
+        root.Options.Add(record);
+        root.Options.Add(replay);
+        root.Options.Add(dev);
+        root.Options.Add(stats);
+
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(record) is not null && result.GetResult(replay) is not null)
+                result.AddError("--record and --replay cannot be used together");
+        });
+
+        root.SetAction(parse => GameSession.Run(new PlayOptions
+        {
+            DataDirectory = parse.GetValue(dataDir),
+            Window = parse.GetValue(window),
+            Frames = parse.GetValue(frames),
+            ScreenshotPath = parse.GetValue(screenshot),
+            RecordPath = parse.GetValue(record),
+            ReplayPath = parse.GetValue(replay),
+            Dev = parse.GetValue(dev),
+            Stats = parse.GetValue(stats),
+        }));
+    }
+
+    private static int? ParseFrameCount(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0) return count;
+        result.AddError($"--frames must be a positive whole number, not '{text}'");
+        return null;
+    }
+
+    private static WindowSize ParseWindowSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (WindowSize.TryParse(text, out var size)) return size;
+        result.AddError($"--window wants WIDTHxHEIGHT in pixels ({WindowSize.Min} to {WindowSize.Max}), for example 1280x720, not '{text}'");
+        return default;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Piecework.Desktop.Cli;
+
+/// <summary>How one run of the game in its window was asked for on the command line.</summary>
+public sealed record PlayOptions
+{
+    public string? DataDirectory { get; init; }
+    public WindowSize Window { get; init; } = WindowSize.Default;
+
+    /// <summary>Run this many frames and exit; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+    public string? RecordPath { get; init; }
+    public string? ReplayPath { get; init; }
+    public bool Dev { get; init; }
+    public bool Stats { get; init; }
+}

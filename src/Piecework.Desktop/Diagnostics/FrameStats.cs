@@ -1,0 +1,52 @@
+using System.Diagnostics;
+
+namespace Piecework.Desktop.Diagnostics;
+
+/// <summary>
+/// Collects each frame's logic time, drawing time and managed bytes allocated, without
+/// allocating in steady state (the buffers grow by doubling), and sums them up at exit.
+/// </summary>
+public sealed class FrameStats
+{
+    /// <summary>The first frames pay for JIT compilation and uploads; they are left out.</summary>
+    public const int WarmUpFrames = 10;
+
+    private long[] _logicTicks = new long[1024];
+    private long[] _drawTicks = new long[1024];
+    private long[] _allocatedBytes = new long[1024];
+    private int _count;
+    private int _seen;
+
+    public int Count => _count;
+
+    public void Add(long logicTicks, long drawTicks, long allocatedBytes)
+    {
+        if (_seen++ < WarmUpFrames) return;
+        if (_count == _logicTicks.Length)
+        {
+            Array.Resize(ref _logicTicks, _count * 2);
+            Array.Resize(ref _drawTicks, _count * 2);
+            Array.Resize(ref _allocatedBytes, _count * 2);
+        }
+        _logicTicks[_count] = logicTicks;
+        _drawTicks[_count] = drawTicks;
+        _allocatedBytes[_count] = allocatedBytes;
+        _count++;
+    }
+
+    public FrameStatsSummary Summarise()
+    {
+        var total = new long[_count];
+        for (var i = 0; i < _count; i++) total[i] = _logicTicks[i] + _drawTicks[i];
+        double allocated = 0;
+        for (var i = 0; i < _count; i++) allocated += _allocatedBytes[i];
+        return new FrameStatsSummary(
+            _count,
+            TimeSummary.Of(_logicTicks.AsSpan(0, _count)),
+            TimeSummary.Of(_drawTicks.AsSpan(0, _count)),
+            TimeSummary.Of(total),
+            _count == 0 ? 0 : allocated / _count);
+    }
+
+    public static double TicksToMilliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+}

@@ -1,0 +1,158 @@
+using System.Globalization;
+using Piecework.Engine;
+
+namespace Piecework.Desktop.Input;
+
+/// <summary>
+/// Reads and writes input recordings: a header line, "seed N", "dt SECONDS", "clock TIME",
+/// then one event per line as "F FRAME WORD ARGS". Blank lines and lines starting with '#' are skipped.
+/// </summary>
+public static class InputRecordingFormat
+{
+    public const string Header = "# piecework input v1";
+    private const string ClockFormat = "yyyy-MM-dd'T'HH:mm:ss";
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    public static InputRecording Read(TextReader reader)
+    {
+        var header = reader.ReadLine();
+        if (header?.Trim() != Header)
+            throw new InputRecordingException($"line 1: expected '{Header}'");
+
+        int? seed = null;
+        double? frameTime = null;
+        var clock = InputRecording.DefaultClockStart;
+        var events = new List<RecordedInputEvent>();
+        var lineNumber = 1;
+        for (var line = reader.ReadLine(); line is not null; line = reader.ReadLine())
+        {
+            lineNumber++;
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            if (words.Length == 0 || words[0].StartsWith('#')) continue;
+            try
+            {
+                switch (words[0])
+                {
+                    case "seed" when words.Length == 2:
+                        seed = int.Parse(words[1], NumberStyles.Integer, Invariant);
+                        break;
+                    case "dt" when words.Length == 2:
+                        frameTime = ParseFrameTime(words[1]);
+                        break;
+                    case "clock" when words.Length == 2:
+                        clock = DateTime.SpecifyKind(DateTime.ParseExact(words[1], ClockFormat, Invariant), DateTimeKind.Local);
+                        break;
+                    case "F" when seed is null || frameTime is null:
+                        throw new FormatException("'seed' and 'dt' must come before the first event");
+                    case "F":
+                        var next = ParseEvent(words);
+                        if (events.Count > 0 && next.Frame < events[^1].Frame)
+                            throw new FormatException($"frame {next.Frame} comes after frame {events[^1].Frame}");
+                        events.Add(next);
+                        break;
+                    default:
+                        throw new FormatException($"unknown line '{line.Trim()}'");
+                }
+            }
+            catch (Exception exception) when (exception is FormatException or OverflowException)
+            {
+                throw new InputRecordingException($"line {lineNumber}: {exception.Message}");
+            }
+        }
+        if (seed is null || frameTime is null)
+            throw new InputRecordingException("the recording has no 'seed' or no 'dt' line");
+        return new InputRecording(seed.Value, frameTime.Value, clock, events);
+    }
+
+    public static InputRecording ReadFile(string path)
+    {
+        try
+        {
+            using var reader = new StreamReader(path);
+            return Read(reader);
+        }
+        catch (IOException exception)
+        {
+            throw new InputRecordingException(exception.Message);
+        }
+        catch (UnauthorizedAccessException exception)
+        {
+            throw new InputRecordingException(exception.Message);
+        }
+    }
+
+    public static void WriteHeader(TextWriter writer, int seed, double frameTime, DateTime clockStart)
+    {
+        writer.WriteLine(Header);
+        writer.WriteLine($"seed {seed.ToString(Invariant)}");
+        // Round-trip form: the replay must step with exactly the frame time that was recorded.
+        writer.WriteLine($"dt {frameTime.ToString("R", Invariant)}");
+        writer.WriteLine($"clock {clockStart.ToString(ClockFormat, Invariant)}");
+    }
+
+    public static void WriteEvent(TextWriter writer, in RecordedInputEvent e)
+    {
+        writer.Write("F ");
+        writer.Write(e.Frame.ToString(Invariant));
+        writer.Write(' ');
+        writer.WriteLine(e.Kind switch
+        {
+            RecordedInputKind.Size => $"size {(int)e.X} {(int)e.Y}",
+            RecordedInputKind.Move => $"move {Number(e.X)} {Number(e.Y)}",
+            RecordedInputKind.Down => $"down {Number(e.X)} {Number(e.Y)}",
+            RecordedInputKind.Up => $"up {Number(e.X)} {Number(e.Y)}",
+            RecordedInputKind.Wheel => $"wheel {Number(e.X)}",
+            RecordedInputKind.KeyDown => $"key {e.Key} down",
+            RecordedInputKind.KeyUp => $"key {e.Key} up",
+            _ => throw new ArgumentOutOfRangeException(nameof(e), e.Kind, "unknown input kind"),
+        });
+    }
+
+    private static RecordedInputEvent ParseEvent(string[] words)
+    {
+        if (words.Length < 3) throw new FormatException("an event needs 'F FRAME WORD ...'");
+        var frame = int.Parse(words[1], NumberStyles.None, Invariant);
+        return (words[2], words.Length) switch
+        {
+            ("size", 5) => RecordedInputEvent.Size(frame, ParseSide(words[3]), ParseSide(words[4])),
+            ("move", 5) => RecordedInputEvent.Move(frame, ParseNumber(words[3]), ParseNumber(words[4])),
+            ("down", 5) => RecordedInputEvent.Down(frame, ParseNumber(words[3]), ParseNumber(words[4])),
+            ("up", 5) => RecordedInputEvent.Up(frame, ParseNumber(words[3]), ParseNumber(words[4])),
+            ("wheel", 4) => RecordedInputEvent.Wheel(frame, ParseNumber(words[3])),
+            ("key", 5) when words[4] == "down" => RecordedInputEvent.KeyDown(frame, ParseKey(words[3])),
+            ("key", 5) when words[4] == "up" => RecordedInputEvent.KeyUp(frame, ParseKey(words[3])),
+            _ => throw new FormatException($"unknown event '{string.Join(' ', words[2..])}'"),
+        };
+    }
+
+    private static double ParseFrameTime(string text)
+    {
+        var seconds = double.Parse(text, NumberStyles.Float, Invariant);
+        if (!(seconds > 0 && seconds <= 1)) throw new FormatException("dt must be above 0 and at most 1 second");
+        return seconds;
+    }
+
+    private static float ParseNumber(string text)
+    {
+        var value = float.Parse(text, NumberStyles.Float, Invariant);
+        if (!float.IsFinite(value)) throw new FormatException($"'{text}' is not a finite number");
+        return value;
+    }
+
+    private static int ParseSide(string text)
+    {
+        var side = int.Parse(text, NumberStyles.None, Invariant);
+        if (side is < 1 or > 16384) throw new FormatException($"window side {side} is out of range");
+        return side;
+    }
+
+    private static Key ParseKey(string text)
+    {
+        // Names only: a number would parse as any value of the enumeration.
+        if (text.Length == 0 || !char.IsAsciiLetter(text[0]) || !Enum.TryParse<Key>(text, out var key) || key is Key.None or Key.Count)
+            throw new FormatException($"'{text}' is not a key name");
+        return key;
+    }
+
+    private static string Number(float value) => value.ToString(Invariant);
+}

@@ -1,0 +1,46 @@
+using Piecework.Desktop.Cli;
+using Raylib_cs;
+
+namespace Piecework.Desktop.Window;
+
+/// <summary>The one Raylib window of the process; disposing it closes the window.</summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Piecework";
+
+    private bool _disposed;
+
+    private GameWindow() { }
+
+    /// <summary>Opens the window, or returns null when the system cannot give us one.</summary>
+    public static GameWindow? Open(WindowSize size, bool dev)
+    {
+        // Raylib talks a lot at Info level; players only need to hear about real errors.
+        Raylib.SetTraceLogLevel(dev ? TraceLogLevel.Info : TraceLogLevel.Error);
+        // No MSAA: on software GL it more than doubles the cost of an empty frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(size.Width, size.Height, Title);
+        if (!Raylib.IsWindowReady()) return null;
+
+        // Esc belongs to the game (closing panels), not to quitting.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return new GameWindow();
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool Focused => Raylib.IsWindowFocused();
+
+    public void Resize(int width, int height)
+    {
+        if (width != Width || height != Height) Raylib.SetWindowSize(width, height);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Raylib.CloseWindow();
+    }
+}

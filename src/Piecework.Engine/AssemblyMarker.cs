@@ -1,2 +1,0 @@
-namespace Piecework.Engine;
-internal static class AssemblyMarker { }

@@ -1,0 +1,248 @@
+using System.Numerics;
+
+namespace Piecework.Engine;
+
+/// <summary>
+/// The running game: objects, scenes, time and every engine service. A host (headless or the
+/// desktop window) owns one world and drives it with <see cref="Step"/>. One frame, in order:
+/// <list type="number">
+/// <item>input snapshot (and pointer-press notifications, UI button clicks);</item>
+/// <item>a scene load that has finished replaces the scene;</item>
+/// <item>Start of behaviours that have not started;</item>
+/// <item>Update of every enabled behaviour on an active object, by execution order;</item>
+/// <item>frame routines resume;</item>
+/// <item>delayed calls that are due;</item>
+/// <item>tweens advance, completion actions run;</item>
+/// <item>end of frame: destructions asked for take effect.</item>
+/// </list>
+/// Drawing (desktop only) follows, reading the state the frame left.
+/// </summary>
+public sealed class World
+{
+    /// <summary>Tolerance for "has this much time passed", so float frame times that sum to 0.49999997 still count as 0.5.</summary>
+    public const double TimeEpsilon = 1e-6;
+
+    private IInputSource _inputSource;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = options.Log ?? new Log();
+        Clock = options.Clock ?? new SystemClock();
+        Random = new RandomSource(options.Seed ?? Environment.TickCount);
+        DataDirectory = options.DataDirectory ?? Engine.DataDirectory.Resolve(null);
+        Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
+        DevMode = options.DevMode;
+        _inputSource = options.InputSource ?? new ScriptedInput();
+        Objects = new ObjectRegistry(this);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Delayed = new DelayedCalls(this);
+        Tweens = new TweenManager(this);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Resources = new ResourceRegistry();
+        Debug = new DebugDraw(this);
+    }
+
+    /// <summary>
+    /// The world that static utilities of the game reach (scene loader, formatters that log).
+    /// The host sets it; tests run one world at a time.
+    /// </summary>
+    public static World? Current { get; set; }
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public ObjectRegistry Objects { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public DelayedCalls Delayed { get; }
+    public TweenManager Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public ResourceRegistry Resources { get; }
+    public DebugDraw Debug { get; }
+    public Log Log { get; }
+    public IClock Clock { get; set; }
+    public RandomSource Random { get; }
+    public string DataDirectory { get; }
+    public Screen Screen { get; }
+
+    internal readonly List<Camera> CameraList = [];
+
+    /// <summary>Every camera of the world, in creation order (enabled or not).</summary>
+    public IReadOnlyList<Camera> Cameras => CameraList;
+
+    /// <summary>Development controls and overlays (debug rays, shortcuts) are on.</summary>
+    public bool DevMode { get; set; }
+
+    /// <summary>Frame rate the game asked for (0: the platform's default).</summary>
+    public int TargetFrameRate { get; set; }
+
+    /// <summary>Render resolution the game asked for, or null for the window's own size.</summary>
+    public (int Width, int Height)? RequestedResolution { get; set; }
+
+    public IInputSource InputSource
+    {
+        get => _inputSource;
+        set => _inputSource = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Runs one frame with <paramref name="realDeltaSeconds"/> of elapsed time.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        Time.Advance(realDeltaSeconds);
+        Debug.BeginFrame();
+        _inputSource.Fill(Input, Screen);
+        Input.EndFill();
+        Ui.ProcessPointer();
+        DeliverPointerPress();
+        Scenes.RunPendingLoad();
+        Objects.RunStarts();
+        Objects.RunUpdates();
+        Routines.ResumeAll();
+        Delayed.RunDue();
+        Tweens.Advance(Time.DeltaTime);
+        Objects.RunDelayedDestroys(Time.TimeAsDouble);
+        Objects.RunEndOfFrame();
+    }
+
+    // ----- objects -----
+
+    /// <summary>Creates an active, empty object in the active scene, or under <paramref name="parent"/>.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null) => Objects.Create(name, Scenes.ActiveScene, parent);
+
+    /// <summary>Creates a template: an object outside every scene, never updated or drawn, made to be copied.</summary>
+    public GameObject CreateTemplate(string name) => Objects.Create(name, null, null);
+
+    /// <summary>Creates an object under a template (part of the template).</summary>
+    public GameObject CreateTemplateChild(string name, Transform parent) => Objects.Create(name, null, parent);
+
+    /// <summary>A deep copy of <paramref name="original"/>, placed under <paramref name="parent"/> keeping its local placement.</summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null) => ObjectCopier.Copy(this, original, parent, null);
+
+    /// <summary>A deep copy of <paramref name="original"/> at a world position and rotation.</summary>
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        ObjectCopier.Copy(this, original, parent, (position, rotation));
+
+    /// <summary>Destroys at the end of this frame, or after <paramref name="delaySeconds"/>.</summary>
+    public void Destroy(GameObject? obj, float delaySeconds = 0)
+    {
+        if (obj.Exists()) Objects.Destroy(obj!, delaySeconds, Time.TimeAsDouble);
+    }
+
+    public void Destroy(Component? component, float delaySeconds = 0)
+    {
+        if (component.Exists()) Objects.Destroy(component!, delaySeconds, Time.TimeAsDouble);
+    }
+
+    public void DestroyImmediate(GameObject? obj)
+    {
+        if (obj.Exists()) Objects.DestroyImmediate(obj!);
+    }
+
+    public void DestroyImmediate(Component? component)
+    {
+        if (component.Exists()) Objects.DestroyImmediate(component!);
+    }
+
+    public void DontDestroyOnLoad(GameObject obj) => Scenes.DontDestroyOnLoad(obj);
+
+    /// <summary>The first active object with this exact name, in hierarchy order.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+            foreach (var root in scene.RootList)
+            {
+                var found = FindIn(root, name);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        if (go.Name == name) return go;
+        foreach (var child in go.Transform.Children)
+        {
+            var found = FindIn(child.GameObject, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type T on objects of the loaded scenes, in hierarchy order.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in Scenes.LoadedScenes)
+            foreach (var root in scene.RootList)
+                root.GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+            foreach (var root in scene.RootList)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    /// <summary>The enabled camera tagged "MainCamera" (or else the first enabled camera), as the pointer sees the world.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var cam in CameraList)
+            {
+                if (!cam.IsActiveAndEnabled) continue;
+                if (cam.GameObject.Tag == "MainCamera") return cam;
+                first ??= cam;
+            }
+            return first;
+        }
+    }
+
+    // ----- application events -----
+
+    /// <summary>Tells every active behaviour that the application gained or lost focus.</summary>
+    public void RaiseFocus(bool hasFocus) => Broadcast(b => b.RunOnApplicationFocus(hasFocus), "OnApplicationFocus");
+
+    /// <summary>Tells every active behaviour that the application quits.</summary>
+    public void RaiseQuit() => Broadcast(b => b.RunOnApplicationQuit(), "OnApplicationQuit");
+
+    private void Broadcast(Action<Behaviour> call, string what)
+    {
+        foreach (var b in FindObjectsOfType<Behaviour>())
+        {
+            if (!b.IsActiveAndEnabled) continue;
+            try { call(b); }
+            catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.{what}"); }
+        }
+    }
+
+    private readonly List<Behaviour> _mouseDownTargets = [];
+
+    private void DeliverPointerPress()
+    {
+        if (!Input.GetMouseButtonDown(0)) return;
+        var cam = MainCamera;
+        if (cam is null) return;
+        var ray = cam.ScreenPointToRay(Input.MousePosition);
+        if (!Physics.Raycast(ray, out var hit, cam.FarClipPlane, cam.CullingMask & ~(1 << 2))) return;
+        _mouseDownTargets.Clear();
+        hit.Collider.GameObject.GetComponents(_mouseDownTargets);
+        foreach (var b in _mouseDownTargets)
+        {
+            if (!b.IsActiveAndEnabled) continue;
+            try { b.RunOnMouseDown(); }
+            catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnMouseDown"); }
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Piecework.Engine;
+
+public sealed class WorldOptions
+{
+    public Log? Log { get; init; }
+    public IClock? Clock { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDirectory { get; init; }
+    public IInputSource? InputSource { get; init; }
+    public int ScreenWidth { get; init; } = 1280;
+    public int ScreenHeight { get; init; } = 720;
+    public bool DevMode { get; init; }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Piecework.Engine;
+
+/// <summary>A ray with a unit direction.</summary>
+public readonly struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        var len = direction.Length();
+        Direction = len > 0 ? direction / len : Vector3.UnitZ;
+    }
+
+    public Vector3 Origin { get; }
+    public Vector3 Direction { get; }
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+    public override string ToString() => $"Ray({Origin} -> {Direction})";
+}
+
+public readonly record struct RaycastHit(BoxCollider Collider, Vector3 Point, float Distance)
+{
+    public GameObject GameObject => Collider.GameObject;
+    public Transform Transform => Collider.Transform;
+}

@@ -1,0 +1,3 @@
+namespace Piecework.Engine;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,50 @@
+using System.Globalization;
+
+namespace Piecework.Engine.Platform.Storage;
+
+/// <summary>
+/// Moves a file that cannot be read out of the way instead of deleting it, so what it holds
+/// can still be recovered by hand: <c>name.corrupt-20240131T235959Z</c>, with <c>-2</c>,
+/// <c>-3</c>, … when that name is taken.
+/// </summary>
+public static class CorruptFileQuarantine
+{
+    private const int MaxAttempts = 1000;
+
+    /// <summary>Returns the path the file now has.</summary>
+    /// <exception cref="IOException">The file could not be moved; it stays where it was.</exception>
+    public static string MoveAside(string path, TimeProvider clock)
+    {
+        string stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string basePath = $"{path}.corrupt-{stamp}";
+        for (int attempt = 1; attempt <= MaxAttempts; attempt++)
+        {
+            string candidate = attempt == 1 ? basePath : $"{basePath}-{attempt}";
+            if (File.Exists(candidate) || Directory.Exists(candidate))
+            {
+                continue;
+            }
+
+            try
+            {
+                // A folder where the file should be is set aside the same way.
+                if (Directory.Exists(path))
+                {
+                    Directory.Move(path, candidate);
+                }
+                else
+                {
+                    File.Move(path, candidate, overwrite: false);
+                }
+
+                return candidate;
+            }
+            catch (IOException) when (File.Exists(candidate) || Directory.Exists(candidate))
+            {
+                // Taken between the check and the move; try the next name.
+            }
+        }
+
+        throw new IOException($"no free name to move {path} aside after {MaxAttempts} attempts");
+    }
+}

@@ -1,0 +1,54 @@
+namespace Piecework.Engine;
+
+/// <summary>
+/// Draws the object's mesh, one material per sub-mesh. <see cref="SharedMaterials"/> may be shared
+/// with copies; the first read of <see cref="Materials"/> gives this renderer its own instances, so
+/// changing a colour there changes only this renderer.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    private bool _ownsMaterials;
+
+    public bool Enabled = true;
+    public Material[] SharedMaterials = [];
+
+    public Material? SharedMaterial
+    {
+        get => SharedMaterials.Length > 0 ? SharedMaterials[0] : null;
+        set => SharedMaterials = value is null ? [] : [value];
+    }
+
+    /// <summary>This renderer's own materials; assigning replaces them.</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            if (!_ownsMaterials)
+            {
+                var own = new Material[SharedMaterials.Length];
+                for (var i = 0; i < own.Length; i++) own[i] = new Material(SharedMaterials[i]);
+                SharedMaterials = own;
+                _ownsMaterials = true;
+            }
+            return (Material[])SharedMaterials.Clone();
+        }
+        set
+        {
+            SharedMaterials = value ?? [];
+            _ownsMaterials = true;
+        }
+    }
+
+    public Material? Material
+    {
+        get => Materials.Length > 0 ? SharedMaterials[0] : null;
+        set => Materials = value is null ? [] : [value];
+    }
+
+    internal override void OnCopied(Component original, CopyContext context)
+    {
+        // A copy shares its template's materials until it asks for its own.
+        SharedMaterials = (Material[])((MeshRenderer)original).SharedMaterials.Clone();
+        _ownsMaterials = false;
+    }
+}

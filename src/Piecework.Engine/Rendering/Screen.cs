@@ -1,0 +1,14 @@
+namespace Piecework.Engine;
+
+/// <summary>The size of the window's drawing area in pixels.</summary>
+public sealed class Screen(int width, int height)
+{
+    public int Width { get; private set; } = Math.Max(1, width);
+    public int Height { get; private set; } = Math.Max(1, height);
+
+    public void Resize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Piecework.Engine;
+
+public enum TextAlignment { Center, Left, Right }

@@ -1,0 +1,126 @@
+namespace Piecework.Engine;
+
+/// <summary>
+/// One running animation of a value over a duration. The start value is taken when the tween is
+/// made; it begins moving in the frame after. Completing puts it at its end state and runs its
+/// completion actions; an endless loop has no end state, so completing it stops it where it stands.
+/// Handles are run-time state: copies of templates never take them over.
+/// </summary>
+public abstract class Tween
+{
+    private Action? _onComplete;
+
+    protected Tween(object? target, float duration)
+    {
+        Target = target;
+        Duration = Math.Max(0f, duration);
+    }
+
+    /// <summary>What the tween animates (usually a transform); used to complete or stop all tweens of a target.</summary>
+    public object? Target { get; }
+    public float Duration { get; }
+    public float Elapsed { get; private set; }
+    public Ease Ease { get; private set; } = Ease.OutQuad;
+
+    /// <summary>-1 loops forever; otherwise the number of plays (1 = once).</summary>
+    public int Loops { get; private set; } = 1;
+    public LoopType LoopType { get; private set; } = LoopType.Yoyo;
+    public bool IsActive { get; internal set; } = true;
+    public bool IsComplete { get; private set; }
+    public bool IsEndless => Loops < 0;
+    internal int CreatedFrame { get; set; }
+
+    public Tween SetEase(Ease ease) { Ease = ease; return this; }
+
+    public Tween SetLoops(int loops, LoopType type = LoopType.Yoyo)
+    {
+        Loops = loops == 0 ? 1 : loops;
+        LoopType = type;
+        return this;
+    }
+
+    public Tween OnComplete(Action action) { _onComplete += action; return this; }
+
+    /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and runs its completion actions.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive) return;
+        if (complete) Complete(withCallbacks: true);
+        else IsActive = false;
+    }
+
+    /// <summary>Jumps to the end state (an endless loop stays where it is) and stops.</summary>
+    public void Complete(bool withCallbacks = true)
+    {
+        if (!IsActive) return;
+        IsActive = false;
+        if (IsEndless) return;
+        IsComplete = true;
+        Apply(EndProgress());
+        if (withCallbacks) RunCompletion();
+    }
+
+    internal bool Advance(float dt)
+    {
+        if (!IsActive) return false;
+        if (TargetGone()) { IsActive = false; return false; }
+        Elapsed += dt;
+        if (IsEndless)
+        {
+            Apply(LoopProgress(Elapsed));
+            return true;
+        }
+        var total = Duration * Loops;
+        if (Elapsed + World.TimeEpsilon >= total)
+        {
+            IsActive = false;
+            IsComplete = true;
+            Apply(EndProgress());
+            RunCompletion();
+            return false;
+        }
+        Apply(LoopProgress(Elapsed));
+        return true;
+    }
+
+    private float EndProgress()
+    {
+        if (Loops <= 1 || LoopType == LoopType.Restart) return Easing.Evaluate(Ease, 1f);
+        // An even number of yoyo plays ends back at the start.
+        return Loops % 2 == 0 ? Easing.Evaluate(Ease, 0f) : Easing.Evaluate(Ease, 1f);
+    }
+
+    private float LoopProgress(float elapsed)
+    {
+        if (Duration <= 0) return Easing.Evaluate(Ease, 1f);
+        var cycle = (int)(elapsed / Duration);
+        var t = (elapsed - cycle * Duration) / Duration;
+        if (LoopType == LoopType.Yoyo && (cycle & 1) == 1) t = 1f - t;
+        return Easing.Evaluate(Ease, Math.Clamp(t, 0f, 1f));
+    }
+
+    private void RunCompletion()
+    {
+        var action = _onComplete;
+        _onComplete = null;
+        action?.Invoke();
+    }
+
+    private bool TargetGone() => Target switch
+    {
+        Transform t => t.GameObject.IsDestroyed,
+        Component c => c.IsDestroyed,
+        GameObject g => g.IsDestroyed,
+        _ => false,
+    };
+
+    /// <summary>Sets the animated value for an eased progress (0 = start value, 1 = end value).</summary>
+    protected abstract void Apply(float easedProgress);
+}
+
+public enum LoopType
+{
+    /// <summary>Each loop plays forwards, the next backwards.</summary>
+    Yoyo,
+    Restart,
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Piecework.Engine;
+
+/// <summary>
+/// Makes and advances tweens. Tweens made during a frame begin moving in the next frame's tween
+/// step; completion actions run in that step, in the order the tweens were made.
+/// </summary>
+public sealed class TweenManager
+{
+    private readonly World _world;
+    private readonly List<Tween> _tweens = [];
+
+    internal TweenManager(World world) => _world = world;
+
+    public int ActiveCount => _tweens.Count;
+
+    public T Add<T>(T tween) where T : Tween
+    {
+        tween.CreatedFrame = _world.Time.FrameCount;
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    /// <summary>World position to <paramref name="to"/>.</summary>
+    public Tween Move(Transform t, Vector3 to, float duration) =>
+        Add(new Vector3Tween(t, t.Position, to, duration, v => t.Position = v));
+
+    public Tween MoveLocal(Transform t, Vector3 to, float duration) =>
+        Add(new Vector3Tween(t, t.LocalPosition, to, duration, v => t.LocalPosition = v));
+
+    /// <summary>One world axis: the world y of <paramref name="t"/> to <paramref name="y"/>, the other axes untouched.</summary>
+    public Tween MoveY(Transform t, float y, float duration) =>
+        Add(new FloatTween(t, t.Position.Y, y, duration, v => { var p = t.Position; p.Y = v; t.Position = p; }));
+
+    public Tween MoveX(Transform t, float x, float duration) =>
+        Add(new FloatTween(t, t.Position.X, x, duration, v => { var p = t.Position; p.X = v; t.Position = p; }));
+
+    public Tween MoveZ(Transform t, float z, float duration) =>
+        Add(new FloatTween(t, t.Position.Z, z, duration, v => { var p = t.Position; p.Z = v; t.Position = p; }));
+
+    public Tween ScaleLocal(Transform t, Vector3 to, float duration) =>
+        Add(new Vector3Tween(t, t.LocalScale, to, duration, v => t.LocalScale = v));
+
+    /// <summary>A plain value, from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="setter"/>.</summary>
+    public Tween Value(float from, float to, float duration, Action<float> setter, object? target = null) =>
+        Add(new FloatTween(target, from, to, duration, setter));
+
+    /// <summary>Completes every tween of <paramref name="target"/>: each jumps to its end, with or without its completion actions.</summary>
+    public int Complete(object target, bool withCallbacks = true)
+    {
+        var n = 0;
+        // Completion actions may make new tweens of the same target; those are left alone.
+        var count = _tweens.Count;
+        for (var i = 0; i < count && i < _tweens.Count; i++)
+        {
+            var tw = _tweens[i];
+            if (!tw.IsActive || !ReferenceEquals(tw.Target, target)) continue;
+            tw.Complete(withCallbacks);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Stops every tween of <paramref name="target"/>, optionally completing each first.</summary>
+    public int KillTarget(object target, bool complete)
+    {
+        if (complete) return Complete(target, true);
+        var n = 0;
+        foreach (var tw in _tweens)
+            if (tw.IsActive && ReferenceEquals(tw.Target, target)) { tw.IsActive = false; n++; }
+        return n;
+    }
+
+    public bool IsTweening(object target)
+    {
+        foreach (var tw in _tweens) if (tw.IsActive && ReferenceEquals(tw.Target, target)) return true;
+        return false;
+    }
+
+    internal void Advance(float dt)
+    {
+        var frame = _world.Time.FrameCount;
+        var count = _tweens.Count;
+        var anyDone = false;
+        for (var i = 0; i < count; i++)
+        {
+            var tw = _tweens[i];
+            if (!tw.IsActive) { anyDone = true; continue; }
+            if (tw.CreatedFrame >= frame) continue;
+            try
+            {
+                if (!tw.Advance(dt)) anyDone = true;
+            }
+            catch (Exception e)
+            {
+                tw.IsActive = false;
+                anyDone = true;
+                _world.Log.Exception(e, "tween completion");
+            }
+        }
+        if (anyDone || _tweens.Count != count) _tweens.RemoveAll(static t => !t.IsActive);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Piecework.Engine;
+
+/// <summary>
+/// Anchored placement of a UI element inside its parent's rectangle: anchors are fractions of the
+/// parent (0,0 bottom-left to 1,1 top-right), <see cref="AnchoredPosition"/> offsets the pivot from the
+/// anchors' reference point and <see cref="SizeDelta"/> adds to the anchored size, in canvas units.
+/// </summary>
+public sealed class UiRect : Component
+{
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition;
+    public Vector2 SizeDelta = new(100, 100);
+
+    /// <summary>Anchors this rectangle at one point of the parent with a fixed size.</summary>
+    public UiRect Anchor(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        AnchorMin = AnchorMax = anchor;
+        AnchoredPosition = position;
+        SizeDelta = size;
+        Pivot = pivot ?? anchor;
+        return this;
+    }
+
+    /// <summary>Stretches over the whole parent, inset by <paramref name="inset"/>.</summary>
+    public UiRect Stretch(float inset = 0)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = new Vector2(-2 * inset);
+        return this;
+    }
+
+    /// <summary>The rectangle in screen pixels (origin bottom-left), including the canvas scale.</summary>
+    public ScreenRect ScreenRect
+    {
+        get
+        {
+            var (parentRect, scale) = ParentRect();
+            var min = parentRect.Min + parentRect.Size * AnchorMin;
+            var max = parentRect.Min + parentRect.Size * AnchorMax;
+            var size = max - min + SizeDelta * scale;
+            var anchorRef = min + (max - min) * Pivot;
+            var pivotPos = anchorRef + AnchoredPosition * scale;
+            var rmin = pivotPos - size * Pivot;
+            return new ScreenRect(rmin, rmin + size);
+        }
+    }
+
+    /// <summary>The canvas scale factor this element is drawn with.</summary>
+    public float Scale => ParentRect().Scale;
+
+    private (ScreenRect Rect, float Scale) ParentRect()
+    {
+        for (var p = Transform.Parent; p is not null; p = p.Parent)
+        {
+            var rect = p.GameObject.GetComponent<UiRect>();
+            if (rect is not null) return (rect.ScreenRect, rect.Scale);
+            var canvas = p.GameObject.GetComponent<Canvas>();
+            if (canvas is not null) return (FullScreen(), canvas.ScaleFactor);
+        }
+        var own = GameObject.GetComponent<Canvas>();
+        return (FullScreen(), own?.ScaleFactor ?? 1f);
+    }
+
+    private ScreenRect FullScreen() => new(Vector2.Zero, new Vector2(World.Screen.Width, World.Screen.Height));
+}
+
+public readonly record struct ScreenRect(Vector2 Min, Vector2 Max)
+{
+    public Vector2 Size => Max - Min;
+    public Vector2 Center => (Min + Max) * 0.5f;
+    public bool Contains(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y;
+}

@@ -1,2 +1,0 @@
-namespace Piecework.Game;
-internal static class AssemblyMarker { }

@@ -1,0 +1,129 @@
+using System.Buffers;
+using Piecework.Engine;
+using Piecework.Engine.Platform.Storage;
+
+namespace Piecework.Game;
+
+/// <summary>
+/// Mirrors the game-data record in "saveData.json" in the data directory: creates it on the first
+/// start, reads it over the record before the first frame, and writes it at every loss of focus,
+/// at quit and at a level restart.
+/// Every write replaces the file atomically and durably and keeps the file it replaces as
+/// "saveData.json.bak". A file that cannot be read is set aside (never deleted, never written
+/// over) and the backup, else the packaged values, are used. A write that fails is logged and
+/// play goes on with the record in memory.
+/// </summary>
+public sealed class SaveSystem : Behaviour
+{
+    public const string FILE_NAME = "saveData.json";
+
+    /// <summary>The save system created last.</summary>
+    public static SaveSystem? instance;
+
+    public string filePath = "";
+
+    public GameVariables saveData = null!;
+
+    private readonly ArrayBufferWriter<byte> _json = new(4096);
+
+    // The file under filePath is one this run read whole or wrote, so it may become the backup.
+    private bool _fileIsGood;
+
+    // An unreadable file could not be set aside; writing over it would destroy what is left of it.
+    private bool _fileIsBlocked;
+
+    public void Initialize()
+    {
+        saveData = GameStates.gameVariables;
+        filePath = Path.Combine(World.DataDirectory, FILE_NAME);
+    }
+
+    /// <summary>On the very first start, puts the packaged values in a new file.</summary>
+    public void CreateSaveFile()
+    {
+        // A backup without its file means the save was lost or set aside: LoadGame recovers it.
+        if (!Path.Exists(filePath) && !Path.Exists(DurableFile.BackupPathOf(filePath)))
+        {
+            Write();
+        }
+    }
+
+    /// <summary>Reads the save over the record; keys the file lacks keep their fields.</summary>
+    public void LoadGame()
+    {
+        bool hadFile = Path.Exists(filePath);
+        SaveLoadResult loaded = SaveFileLoader.Load(filePath, SaveFileFormat.IsReadable, Log.Error);
+        _fileIsBlocked = loaded.MainFileBlocked;
+        _fileIsGood = loaded.Source == SaveSource.Main;
+        if (loaded.Content is not null)
+        {
+            SaveFileFormat.ReadOver(loaded.Content, saveData, Log.Warning);
+        }
+
+        // The file was set aside, or only its backup was left: put what was recovered back in place.
+        if (loaded.Source == SaveSource.Backup || (loaded.Source == SaveSource.None && hadFile && !_fileIsBlocked))
+        {
+            Write();
+        }
+    }
+
+    public void SaveGame()
+    {
+        if (_fileIsBlocked)
+        {
+            Log.Error($"Not saved: {filePath} is unreadable and could not be set aside, so it is left as it is");
+            return;
+        }
+
+        Write();
+    }
+
+    /// <summary>A developer command: removes the save and its backup, so the next start is a first start.</summary>
+    public void DeleteSave()
+    {
+        try
+        {
+            File.Delete(filePath);
+            File.Delete(DurableFile.BackupPathOf(filePath));
+            _fileIsGood = false;
+            _fileIsBlocked = false;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not delete the save {filePath}: {error.Message}");
+        }
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        Initialize();
+    }
+
+    protected override void Start()
+    {
+        // Safe to sweep: the single-instance lock keeps any other writer off this folder.
+        DurableFile.RemoveStaleTemporaries(World.DataDirectory, FILE_NAME);
+        CreateSaveFile();
+        LoadGame();
+        World.DontDestroyOnLoad(GameObject);
+        ApplicationQuitOrPause.AddFinal(SaveGame);
+    }
+
+    protected override void OnApplicationQuit() => SaveGame();
+
+    private void Write()
+    {
+        _json.ResetWrittenCount();
+        SaveFileFormat.Write(saveData, _json);
+        try
+        {
+            DurableFile.Replace(filePath, _json.WrittenSpan, backupCurrent: _fileIsGood);
+            _fileIsGood = true;
+        }
+        catch (DurableWriteException error)
+        {
+            Log.Error($"Saving failed: {error.Message}");
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using Piecework.Desktop.Cli;
+
+namespace Piecework.Desktop.Tests.Cli;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("1280x720", 1280, 720)]
+    [InlineData("800X600", 800, 600)]
+    [InlineData(" 64x16384 ", 64, 16384)]
+    public void Window_sizes_read_as_width_by_height(string text, int width, int height)
+    {
+        Assert.True(WindowSize.TryParse(text, out var size));
+        Assert.Equal(new WindowSize(width, height), size);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("1280")]
+    [InlineData("1280x")]
+    [InlineData("x720")]
+    [InlineData("1280x720x3")]
+    [InlineData("-1280x720")]
+    [InlineData("63x720")]
+    [InlineData("1280x16385")]
+    [InlineData("99999999999x720")]
+    [InlineData("12.5x720")]
+    public void Window_sizes_outside_the_form_or_range_are_refused(string text) =>
+        Assert.False(WindowSize.TryParse(text, out _));
+
+    [Theory]
+    [InlineData("--window 12x", "--window wants WIDTHxHEIGHT")]
+    [InlineData("--window", "--window")]
+    [InlineData("--frames 0", "--frames must be a positive whole number")]
+    [InlineData("--frames -3", "--frames must be a positive whole number")]
+    [InlineData("--frames many", "many")]
+    [InlineData("--record a.txt --replay b.txt", "--record and --replay cannot be used together")]
+    [InlineData("--no-such-option", "--no-such-option")]
+    public void Bad_arguments_give_one_line_and_status_2(string arguments, string expected)
+    {
+        var error = new StringWriter();
+
+        var status = PieceworkCommandLine.Run(PieceworkCommandLine.Build(), arguments.Split(' '), error);
+
+        Assert.Equal(ExitCodes.Usage, status);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.StartsWith("piecework: ", line);
+        Assert.Contains(expected, line);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("--window 800x600 --frames 30 --screenshot shot.png --data-dir /tmp/pw --dev --stats")]
+    [InlineData("--record run.txt")]
+    [InlineData("--replay run.txt --frames 10")]
+    public void Good_arguments_parse_without_errors(string arguments)
+    {
+        var result = PieceworkCommandLine.Build().Parse(arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+        Assert.Empty(result.Errors);
+    }
+}

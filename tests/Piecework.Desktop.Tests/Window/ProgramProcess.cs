@@ -1,0 +1,44 @@
+using System.Diagnostics;
+
+namespace Piecework.Desktop.Tests.Window;
+
+/// <summary>Runs the built program (copied beside the tests by the project reference) in its own process.</summary>
+public static class ProgramProcess
+{
+    // A guard against a hung window, not a measurement: a healthy run takes a second or two.
+    private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(2);
+
+    public sealed record Result(int ExitCode, string StandardOutput, string StandardError)
+    {
+        public string AllOutput => StandardOutput + StandardError;
+    }
+
+    public static Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? adjustEnvironment = null)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "piecework.dll");
+        Assert.True(File.Exists(program), $"the program is not built beside the tests: {program}");
+
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(program);
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        adjustEnvironment?.Invoke(start.Environment);
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(HangGuard))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"piecework {string.Join(' ', arguments)} did not exit");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    private static string DotnetHost() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+}

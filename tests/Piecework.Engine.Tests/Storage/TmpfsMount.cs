@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Piecework.Engine.Tests.Storage;
+
+/// <summary>
+/// A small memory file system mounted over a folder, to see real "disk full" and "read-only"
+/// failures. Mounting needs root (CI runs as root); elsewhere the tests that need it say so and return.
+/// </summary>
+public sealed class TmpfsMount : IDisposable
+{
+    private readonly string _folder;
+
+    private TmpfsMount(string folder) => _folder = folder;
+
+    public static TmpfsMount? TryMount(string folder, string size, out string whyNot)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            whyNot = "tmpfs mounts exist on Linux only";
+            return null;
+        }
+
+        if (!Run("mount", ["-t", "tmpfs", "-o", $"size={size}", "tmpfs", folder], out whyNot))
+        {
+            whyNot = $"cannot mount a tmpfs (needs root): {whyNot}";
+            return null;
+        }
+
+        return new TmpfsMount(folder);
+    }
+
+    public void RemountReadOnly()
+    {
+        if (!Run("mount", ["-o", "remount,ro", _folder], out string problem))
+        {
+            throw new InvalidOperationException($"cannot remount {_folder} read-only: {problem}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!Run("umount", [_folder], out _))
+        {
+            Run("umount", ["-l", _folder], out _);
+        }
+    }
+
+    private static bool Run(string program, string[] arguments, out string problem)
+    {
+        try
+        {
+            var start = new ProcessStartInfo(program, arguments) { RedirectStandardError = true, RedirectStandardOutput = true };
+            using Process process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start");
+            string errors = process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            problem = errors.Trim();
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception error)
+        {
+            problem = error.Message;
+            return false;
+        }
+    }
+}

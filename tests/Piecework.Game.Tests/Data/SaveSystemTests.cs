@@ -1,0 +1,200 @@
+using System.Text;
+
+namespace Piecework.Game.Tests.Data;
+
+public sealed class SaveSystemTests
+{
+    [Fact]
+    public void The_first_start_writes_the_packaged_values_and_reading_them_back_changes_nothing()
+    {
+        using BootedSaveSystem booted = new BootedSaveSystem().Boot();
+
+        Assert.Same(GameStates.gameVariables, booted.Save.saveData);
+        Assert.Same(booted.Packaged, booted.Save.saveData);
+        Assert.Equal(booted.SavePath, booted.Save.filePath);
+        Assert.Equal(SampleRecords.Text(SampleRecords.Packaged()), File.ReadAllText(booted.SavePath));
+        Assert.Equal(SampleRecords.Text(SampleRecords.Packaged()), SampleRecords.Text(booted.Packaged));
+        Assert.False(File.Exists(booted.BackupPath));
+        Assert.Empty(booted.Errors);
+        Assert.Equal([(Action)booted.Save.SaveGame], ApplicationQuitOrPause.quitActions);
+    }
+
+    [Fact]
+    public void A_save_overrides_the_packaged_values_even_the_price_tables_and_missing_keys_keep_theirs()
+    {
+        using var booted = new BootedSaveSystem();
+        const string save = "{\"incomeButtonEco\":[1,2],\"money\":5,\"activeQueues\":[\"Queue (2)\"]}";
+        File.WriteAllText(booted.SavePath, save);
+
+        booted.Boot();
+
+        GameVariables expected = SampleRecords.Packaged();
+        expected.incomeButtonEco = [1, 2];
+        expected.money = 5;
+        expected.activeQueues = ["Queue (2)"];
+        Assert.Equal(SampleRecords.Text(expected), SampleRecords.Text(booted.Save.saveData));
+        Assert.Equal(save, File.ReadAllText(booted.SavePath));
+        Assert.Empty(booted.Errors);
+    }
+
+    public static TheoryData<string, bool> DamagedSaves()
+    {
+        var data = new TheoryData<string, bool>();
+        string valid = SampleRecords.Text(SampleRecords.Played());
+        foreach (string damaged in new[]
+        {
+            "",
+            "\0\0\0\0",
+            valid[..(valid.Length / 2)],
+            valid[..^1],
+            "\uFEFF" + valid,
+            "null",
+            "[]",
+            "{\"money\":\"lots\"}",
+            "{\"money\":\"" + new string('9', 1 << 20) + "\"}",
+        })
+        {
+            data.Add(damaged, false);
+            data.Add(damaged, true);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedSaves))]
+    public void A_damaged_save_is_set_aside_whole_and_the_backup_or_else_the_packaged_values_are_used(string damaged, bool withBackup)
+    {
+        using var booted = new BootedSaveSystem();
+        byte[] damagedBytes = Encoding.UTF8.GetBytes(damaged);
+        File.WriteAllBytes(booted.SavePath, damagedBytes);
+        byte[] backup = SampleRecords.Json(SampleRecords.Played());
+        if (withBackup)
+        {
+            File.WriteAllBytes(booted.BackupPath, backup);
+        }
+
+        booted.Boot();
+
+        string expected = SampleRecords.Text(withBackup ? SampleRecords.Played() : SampleRecords.Packaged());
+        Assert.Equal(expected, SampleRecords.Text(booted.Save.saveData));
+        Assert.Single(booted.Errors);
+        // Nothing is lost: the damaged bytes are kept aside, the backup stays, and the save holds what was used.
+        Assert.Equal(damagedBytes, File.ReadAllBytes(Assert.Single(booted.SetAside())));
+        Assert.Equal(expected, File.ReadAllText(booted.SavePath));
+        Assert.Equal(withBackup, File.Exists(booted.BackupPath));
+        if (withBackup)
+        {
+            Assert.Equal(backup, File.ReadAllBytes(booted.BackupPath));
+        }
+    }
+
+    [Fact]
+    public void A_lost_save_is_restored_from_its_backup()
+    {
+        using var booted = new BootedSaveSystem();
+        File.WriteAllBytes(booted.BackupPath, SampleRecords.Json(SampleRecords.Played()));
+
+        booted.Boot();
+
+        Assert.Equal(SampleRecords.Text(SampleRecords.Played()), SampleRecords.Text(booted.Save.saveData));
+        Assert.Equal(SampleRecords.Text(SampleRecords.Played()), File.ReadAllText(booted.SavePath));
+        Assert.Single(booted.Errors);
+    }
+
+    [Fact]
+    public void A_value_out_of_range_keeps_its_packaged_value_with_a_warning_and_the_file_is_not_set_aside()
+    {
+        using var booted = new BootedSaveSystem();
+        File.WriteAllText(booted.SavePath, "{\"money\":-5,\"incomeLevel\":4}");
+
+        booted.Boot();
+
+        Assert.Equal(SampleRecords.Packaged().money, booted.Save.saveData.money);
+        Assert.Equal(4, booted.Save.saveData.incomeLevel);
+        Assert.Contains("money", Assert.Single(booted.Warnings));
+        Assert.Empty(booted.Errors);
+        Assert.Empty(booted.SetAside());
+    }
+
+    [Fact]
+    public void A_loss_of_focus_saves_the_stamp_taken_at_that_same_moment_and_keeps_the_previous_save_as_backup()
+    {
+        using BootedSaveSystem booted = new BootedSaveSystem().Boot();
+        string first = File.ReadAllText(booted.SavePath);
+        // Registered later, as the game scene does, yet it runs before the save.
+        ApplicationQuitOrPause.Add(() => GameStates.gameVariables.quitTime = QuitTimeText.Format(booted.Host.Clock.Now));
+
+        booted.Host.FocusLoss();
+
+        Assert.Contains($"\"quitTime\":\"{QuitTimeText.Format(booted.Host.Clock.Now)}\"", File.ReadAllText(booted.SavePath));
+        Assert.Equal(first, File.ReadAllText(booted.BackupPath));
+    }
+
+    [Fact]
+    public void Losing_focus_twice_without_changes_writes_the_same_file_twice()
+    {
+        using BootedSaveSystem booted = new BootedSaveSystem().Boot();
+        booted.Save.saveData.money = 777;
+
+        booted.Host.FocusLoss();
+        string once = File.ReadAllText(booted.SavePath);
+        booted.Host.FocusLoss();
+
+        Assert.Contains("\"money\":777", once);
+        Assert.Equal(once, File.ReadAllText(booted.SavePath));
+        Assert.Equal(once, File.ReadAllText(booted.BackupPath));
+    }
+
+    [Fact]
+    public void After_deleting_the_save_a_quit_writes_a_new_complete_file()
+    {
+        using BootedSaveSystem booted = new BootedSaveSystem().Boot();
+        booted.Host.FocusLoss();
+        booted.Save.saveData.money = 42;
+
+        booted.Save.DeleteSave();
+        Assert.False(File.Exists(booted.SavePath));
+        Assert.False(File.Exists(booted.BackupPath));
+        booted.Host.Quit();
+
+        GameVariables expected = SampleRecords.Packaged();
+        expected.money = 42;
+        Assert.Equal(SampleRecords.Text(expected), File.ReadAllText(booted.SavePath));
+    }
+
+    [Fact]
+    public void Temporaries_left_by_a_crash_are_removed_at_start()
+    {
+        using var booted = new BootedSaveSystem();
+        string stale = Path.Combine(booted.DataDirectory, ".saveData.json.tmp-4242-7");
+        File.WriteAllText(stale, "{\"money\":");
+
+        booted.Boot();
+
+        Assert.False(File.Exists(stale));
+    }
+
+    [Fact]
+    public void A_write_that_fails_logs_one_error_with_path_and_reason_and_play_goes_on_in_memory()
+    {
+        using BootedSaveSystem booted = new BootedSaveSystem().Boot();
+        // A folder under the save's name: the new file cannot take its place.
+        File.Delete(booted.SavePath);
+        Directory.CreateDirectory(booted.SavePath);
+        booted.Save.saveData.money = 900;
+
+        booted.Host.FocusLoss();
+        booted.Host.RunFrames(3);
+
+        string error = Assert.Single(booted.Errors);
+        Assert.Contains(booted.SavePath, error);
+        Assert.Equal(900, booted.Save.saveData.money);
+        Assert.True(Directory.Exists(booted.SavePath));
+
+        // Once the obstacle is gone, the next loss of focus saves what was played meanwhile.
+        Directory.Delete(booted.SavePath);
+        booted.Host.FocusLoss();
+        Assert.Contains("\"money\":900", File.ReadAllText(booted.SavePath));
+    }
+}
