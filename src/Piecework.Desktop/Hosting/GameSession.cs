@@ -10,6 +10,9 @@ namespace Piecework.Desktop.Hosting;
 /// <summary>One run of the game in its window, from opening to a clean exit.</summary>
 public static class GameSession
 {
+    /// <summary>The development log's file in the data folder.</summary>
+    public const string LogFileName = "piecework.log";
+
     public static int Run(PlayOptions options)
     {
         InputRecording? replay = null;
@@ -48,6 +51,8 @@ public static class GameSession
             DevMode = options.Dev,
         });
         World.Current = world;
+        world.Log.WriteToConsole = options.Dev;
+        world.Log.OpenFile(System.IO.Path.Combine(dataDirectory.Path, LogFileName));
         try
         {
             DemoScene.Register(world);

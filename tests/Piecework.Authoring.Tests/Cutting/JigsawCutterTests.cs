@@ -70,8 +70,8 @@ public class JigsawCutterTests
         PieceBounds topLeft = cut.PieceAt(0, 0).Bounds;
         Assert.Equal(f.Left, topLeft.Min.X);
         Assert.Equal(f.Top, topLeft.Max.Z);
-        Assert.Contains(cut.PieceAt(0, 0).Mesh.Uvs, uv => uv == Vector2.Zero);
-        Assert.Contains(cut.PieceAt(9, 9).Mesh.Uvs, uv => uv == Vector2.One);
+        Assert.Contains(cut.PieceAt(0, 0).Mesh.Uvs, uv => uv == new Vector2(0, 1));
+        Assert.Contains(cut.PieceAt(9, 9).Mesh.Uvs, uv => uv == new Vector2(1, 0));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Piecework.Desktop.Hosting;
 using Piecework.Desktop.Window;
 
 namespace Piecework.Desktop.Tests.Window;
@@ -10,17 +11,20 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void Runs_the_asked_frames_and_saves_a_picture_of_the_last_one()
+    public void Runs_the_asked_frames_saves_a_picture_of_the_last_one_and_ends_with_focus_loss_then_quit()
     {
         RequireDisplay();
         var screenshot = Path.Combine(_folder, "shots", "last.png");
+        var data = Path.Combine(_folder, "data");
 
-        var run = ProgramProcess.Run(["--frames", "30", "--screenshot", screenshot, "--data-dir", Path.Combine(_folder, "data")]);
+        var run = ProgramProcess.Run(["--frames", "30", "--screenshot", screenshot, "--data-dir", data]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.AllOutput}");
         var picture = Picture.Read(screenshot);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours > 1, "the picture is one flat colour");
+        var log = File.ReadAllLines(Path.Combine(data, GameSession.LogFileName));
+        Assert.Equal(["application focus: False", "application quit"], log.TakeLast(2).Select(line => line[(line.IndexOf("] ") + 2)..]));
     }
 
     [Theory]

@@ -22,6 +22,7 @@ public static class DemoScene
         camera.Transform.Rotation = LookRotation(-camera.Transform.Position, Vector3.UnitY);
         var lens = camera.AddComponent<Camera>();
         lens.BackgroundColor = new Color(0.13f, 0.16f, 0.22f);
+        camera.AddComponent<DemoApplicationEvents>();
 
         var picture = new Material("picture") { MainTexture = DemoAssets.PaintPicture() };
         var edge = new Material("edge") { Color = new Color(0.55f, 0.42f, 0.3f) };
