@@ -39,6 +39,7 @@ public static class BoardSetup
         fit.bottomBlocker = context.Blockers[1].GetComponent<BoxCollider>();
         fit.boardSize = context.Level.BoardSize;
         fit.queueOrigin = BoardView.QueueOrigin;
+        fit.queueBacking = context.QueueBacking;
         fit.slotSize = QueueRowBuilder.SlotSize(context.Level);
         fit.rowWidth = QueueRowBuilder.RowWidth(context.Level);
     }

@@ -39,6 +39,9 @@ public sealed class GameSceneContext(World world, LevelLayout level)
     public Transform QueueRow { get; internal set; } = null!;
     public IReadOnlyList<QueueItem> Slots { get; internal set; } = [];
 
+    /// <summary>The bottom bar's backing, in the queue camera's view under the slots.</summary>
+    public SpriteRenderer QueueBacking { get; internal set; } = null!;
+
     // Managers of the scene.
     public GameObject Managers { get; internal set; } = null!;
     public MoneyManager Money { get; internal set; } = null!;

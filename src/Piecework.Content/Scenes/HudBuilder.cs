@@ -15,7 +15,7 @@ public static class HudBuilder
     public const float TopBarHeight = 64f;
     public const float BottomBarHeight = 150f;
 
-    public static readonly Color BarColor = Color.FromHex("101820D9");
+    public static readonly Color BarColor = Color.FromHex("101820EE");
     public static readonly Color CoinColor = Color.FromHex("F5C542FF");
     public static readonly Color TrackColor = Color.FromHex("2E4053FF");
     public static readonly Color FillColor = Color.FromHex("58D68DFF");
@@ -39,7 +39,9 @@ public static class HudBuilder
         context.ProgressLabel = UiFactory.Label(world, "ProgressText", top.Transform, new Vector2(1, 0.5f), new Vector2(-20, 0),
             new Vector2(90, 40), 30, TextAlignment.Right);
 
-        var bottom = UiFactory.EdgeBar(world, "BottomBar", canvas.Transform, 0f, BottomBarHeight, BarColor);
+        // The screen UI draws over every camera, so the bottom bar's backing lies under the queue row
+        // in the queue camera's view instead; the bar itself only holds the layout.
+        var bottom = UiFactory.EdgeBar(world, "BottomBar", canvas.Transform, 0f, BottomBarHeight, Color.Clear);
         context.BottomBar = bottom;
         var deal = UiFactory.Button(world, "DealButton", bottom.Transform, new Vector2(1, 0.5f), new Vector2(-28, 0),
             new Vector2(230, 104), DealColor, 20);

@@ -30,6 +30,13 @@ public static class QueueRowBuilder
         var row = world.CreateObject("QueueRow");
         row.Transform.Position = BoardView.QueueOrigin;
         var dust = MagicDust(world, size);
+        var backing = world.CreateObject("QueueBacking", row.Transform);
+        backing.Transform.LocalRotation = BoardView.LookingDown;
+        backing.Transform.LocalPosition = new Vector3(0, -0.05f * size, 0);
+        var backingSprite = backing.AddComponent<SpriteRenderer>();
+        backingSprite.Color = HudBuilder.BarColor with { A = 1f };
+        backingSprite.SortingOrder = -10;
+        context.QueueBacking = backingSprite;
         var slots = new List<QueueItem>(specs.Count);
         for (var i = 0; i < specs.Count; i++)
         {
@@ -76,10 +83,10 @@ public static class QueueRowBuilder
         item.particleEffect.SetActive(false);
 
         var anchor = world.CreateObject("PieceAnchor", slot.Transform);
-        anchor.Transform.LocalPosition = new Vector3(0, 0.2f * size, 0.04f * size);
+        anchor.Transform.LocalPosition = new Vector3(0, 0.2f * size, 0.07f * size);
         item.pieceParent = anchor.Transform;
 
-        item.pieceNumberText = Label(world, slot.Transform, "Number", new Vector3(0, 0.3f * size, -0.42f * size), size * 0.13f);
+        item.pieceNumberText = Label(world, slot.Transform, "Number", new Vector3(0, 0.3f * size, -0.37f * size), size * 0.13f);
         item.pieceNumberText.Color = Color.FromHex("2C3E50FF");
         item.pieceNumberText.SortingOrder = 1;
         return item;

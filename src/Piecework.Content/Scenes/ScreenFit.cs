@@ -29,6 +29,7 @@ public sealed class ScreenFit : Behaviour
     public BoxCollider? bottomBlocker;
     public Vector2 boardSize = Vector2.One;
     public Vector3 queueOrigin;
+    public SpriteRenderer? queueBacking;
     public float slotSize = 1f;
     public float rowWidth = 1f;
 
@@ -74,6 +75,15 @@ public sealed class ScreenFit : Behaviour
         var rowCentre = new Vector2(gap + rowPixels * 0.5f, bottomBar.ScreenRect.Center.Y);
         var offset = (rowCentre - new Vector2(w, h) * 0.5f) * worldPerPixel;
         queueCamera!.Transform.Position = queueOrigin + new Vector3(-offset.X, distance, -offset.Y);
+        if (queueBacking.Exists())
+        {
+            // Covers the bar from edge to edge: its centre lies under the bar's centre on the screen.
+            var barCentre = new Vector2(w * 0.5f, rowCentre.Y);
+            var shift = (barCentre - rowCentre) * worldPerPixel;
+            queueBacking!.Size = new Vector2(w * worldPerPixel * 1.02f, bottomPx * worldPerPixel);
+            var local = queueBacking.Transform.LocalPosition;
+            queueBacking.Transform.LocalPosition = new Vector3(shift.X, local.Y, shift.Y);
+        }
     }
 
     private void FitBlockers(float w, float h, float tanHalf, float topPx, float bottomPx)
