@@ -16,6 +16,7 @@ public static partial class ProcessSlots
         LevelRestart.Instance = null;
         SaveSystem.instance = null;
         ApplicationQuitOrPause.RemoveAll();
+        EconomyProcessSlots.Reset();
         ResetOthers();
     }
 
