@@ -13,7 +13,8 @@ if ! dotnet build Piecework.sln -c Release -nologo -v quiet; then
 fi
 
 runner=()
-if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
+# The window library speaks X11 only (a Wayland desktop provides DISPLAY through XWayland).
+if [ -z "${DISPLAY:-}" ]; then
   scripts/ensure-virtual-screen.sh || { echo "test.sh: FAILED (no virtual screen)"; exit 1; }
   runner=(xvfb-run -a -s "-screen 0 1280x720x24")
 fi

@@ -14,6 +14,8 @@ public static partial class ProcessSlots
         PuzzlePieces.Instance = null;
         CompletionManager.Instance = null;
         LevelRestart.Instance = null;
+        NewPartsManager.instance = null;
+        NewPartButtonEconomies.NewPartControl = false;
         SaveSystem.instance = null;
         ApplicationQuitOrPause.RemoveAll();
         EconomyProcessSlots.Reset();

@@ -48,36 +48,29 @@ public static class PngEncoder
     private static void WriteFilteredRows(RgbaImage image, Stream zlib)
     {
         int stride = image.Width * 4;
+        byte[] pixels = image.Pixels;
         var zero = new byte[stride];
-        var candidate = new byte[stride + 1];
-        var best = new byte[stride + 1];
-        for (int y = 0; y < image.Height; y++)
+        var filtered = new byte[(long)image.Height * (stride + 1)];
+        // Each row's filter reads only unfiltered rows, so rows can be filtered side by side.
+        Parallel.For(0, image.Height, () => new byte[stride], (y, _, candidate) =>
         {
-            ReadOnlySpan<byte> line = image.Pixels.AsSpan(y * stride, stride);
-            ReadOnlySpan<byte> previous = y == 0 ? zero : image.Pixels.AsSpan((y - 1) * stride, stride);
+            ReadOnlySpan<byte> line = pixels.AsSpan(y * stride, stride);
+            ReadOnlySpan<byte> previous = y == 0 ? zero : pixels.AsSpan((y - 1) * stride, stride);
+            Span<byte> best = filtered.AsSpan((int)((long)y * (stride + 1)), stride + 1);
             long bestScore = long.MaxValue;
             for (int filter = 0; filter < PngScanlineFilter.Count; filter++)
             {
-                PngScanlineFilter.Filter(filter, line, previous, 4, candidate.AsSpan(1));
-                long score = Score(candidate.AsSpan(1));
+                long score = PngScanlineFilter.Filter(filter, line, previous, 4, candidate);
                 if (score < bestScore)
                 {
                     bestScore = score;
-                    candidate[0] = (byte)filter;
-                    (best, candidate) = (candidate, best);
+                    best[0] = (byte)filter;
+                    candidate.CopyTo(best[1..]);
                 }
             }
-            zlib.Write(best);
-        }
-    }
-
-    /// <summary>The usual heuristic: the filter whose bytes, read as signed, sum smallest compresses best.</summary>
-    private static long Score(ReadOnlySpan<byte> filtered)
-    {
-        long sum = 0;
-        foreach (byte b in filtered)
-            sum += Math.Abs((int)(sbyte)b);
-        return sum;
+            return candidate;
+        }, _ => { });
+        zlib.Write(filtered);
     }
 
     private static void WriteChunk(Stream output, string type, ReadOnlySpan<byte> body)

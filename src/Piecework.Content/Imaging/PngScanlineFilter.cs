@@ -40,24 +40,50 @@ internal static class PngScanlineFilter
         }
     }
 
-    /// <summary>Writes <paramref name="line"/> filtered by <paramref name="filter"/> into <paramref name="output"/>.</summary>
-    public static void Filter(int filter, ReadOnlySpan<byte> line, ReadOnlySpan<byte> previous, int step, Span<byte> output)
+    /// <summary>
+    /// Writes <paramref name="line"/> filtered by <paramref name="filter"/> into <paramref name="output"/>
+    /// and returns the sum of the filtered bytes read as signed, the usual guess at how well the row
+    /// compresses (smaller is better). One loop per filter keeps the inner loops free of branches.
+    /// </summary>
+    public static long Filter(int filter, ReadOnlySpan<byte> line, ReadOnlySpan<byte> previous, int step, Span<byte> output)
     {
-        for (int i = 0; i < line.Length; i++)
+        int n = line.Length;
+        previous = previous[..n];
+        output = output[..n];
+        long score = 0;
+        switch (filter)
         {
-            int left = i >= step ? line[i - step] : 0;
-            int upLeft = i >= step ? previous[i - step] : 0;
-            int predictor = filter switch
-            {
-                0 => 0,
-                1 => left,
-                2 => previous[i],
-                3 => (left + previous[i]) >> 1,
-                _ => Paeth(left, previous[i], upLeft),
-            };
-            output[i] = (byte)(line[i] - predictor);
+            case 0:
+                for (int i = 0; i < n; i++)
+                    score += Signed(output[i] = line[i]);
+                break;
+            case 1:
+                for (int i = 0; i < step; i++)
+                    score += Signed(output[i] = line[i]);
+                for (int i = step; i < n; i++)
+                    score += Signed(output[i] = (byte)(line[i] - line[i - step]));
+                break;
+            case 2:
+                for (int i = 0; i < n; i++)
+                    score += Signed(output[i] = (byte)(line[i] - previous[i]));
+                break;
+            case 3:
+                for (int i = 0; i < step; i++)
+                    score += Signed(output[i] = (byte)(line[i] - (previous[i] >> 1)));
+                for (int i = step; i < n; i++)
+                    score += Signed(output[i] = (byte)(line[i] - ((line[i - step] + previous[i]) >> 1)));
+                break;
+            default:
+                for (int i = 0; i < step; i++)
+                    score += Signed(output[i] = (byte)(line[i] - previous[i]));
+                for (int i = step; i < n; i++)
+                    score += Signed(output[i] = (byte)(line[i] - Paeth(line[i - step], previous[i], previous[i - step])));
+                break;
         }
+        return score;
     }
+
+    private static int Signed(byte b) => b < 128 ? b : 256 - b;
 
     private static byte Paeth(int a, int b, int c)
     {

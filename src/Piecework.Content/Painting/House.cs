@@ -20,7 +20,7 @@ internal sealed class House : Prop
     private readonly uint _id;
 
     public House(LatticeNoise noise, float centreX, float ground, float size, ref StableRandom random, uint id)
-        : base(centreX - size * 0.75f, ground - size * 1.9f, centreX + size * 0.95f, ground, ground)
+        : base(centreX - size * 1.1f, ground - size * 1.9f, centreX + size * 1.1f, ground, ground)
     {
         _noise = noise;
         _id = id;

@@ -6,7 +6,7 @@ namespace Piecework.Content.Painting;
 /// </summary>
 internal sealed class LakeLayer(LandscapeLayout layout, Rgb[] background)
 {
-    private static readonly Rgb DeepWater = Rgb.Hex(0x164C66);
+    private static readonly Rgb DeepWater = Rgb.Hex(0x236A8C);
     private static readonly Rgb Glitter = new(1f, 0.96f, 0.82f);
     private static readonly Rgb Sand = Rgb.Hex(0xC9B48A);
 
@@ -22,7 +22,7 @@ internal sealed class LakeLayer(LandscapeLayout layout, Rgb[] background)
         float waveY = (noise.Value(x * 0.01f / s, y * 0.2f / s, 51) - 0.5f) * (2f + dy * 0.03f) * s;
         int rx = Math.Clamp((int)(x + waveX), 0, layout.Width - 1);
         int ry = Math.Clamp((int)(horizon - 1 - dy * 0.9f + waveY), 0, horizon - 1);
-        Rgb water = Rgb.Mix(background[ry * layout.Width + rx] * 0.9f, DeepWater, 0.15f + 0.3f * depth);
+        Rgb water = Rgb.Mix(background[ry * layout.Width + rx], DeepWater, 0.1f + 0.25f * depth);
 
         float ripple = noise.Value(x * 0.012f / s, y * 0.45f / s, 52);
         water += new Rgb(0.09f, 0.1f, 0.11f) * StableMath.Smoothstep(0.62f, 0.9f, ripple);

@@ -64,5 +64,17 @@ public static class LandscapePainter
         return image;
     }
 
-    private static byte ToByte(float v) => (byte)(StableMath.Clamp01(v) * 255f + 0.5f);
+    /// <summary>
+    /// Bright values bend softly towards white instead of clipping, so sunlit clouds keep their shape.
+    /// </summary>
+    private static byte ToByte(float v)
+    {
+        const float knee = 0.85f;
+        if (v > knee)
+        {
+            float over = (v - knee) / (1f - knee);
+            v = knee + (1f - knee) * over / (1f + over);
+        }
+        return (byte)(StableMath.Clamp01(v) * 255f + 0.5f);
+    }
 }

@@ -13,7 +13,7 @@ internal sealed class LeafyTree : Prop
     private readonly uint _id;
 
     public LeafyTree(LatticeNoise noise, float x, float ground, float size, float sunSide, ref StableRandom random, uint id)
-        : base(x - size * 0.75f, ground - size * 2.1f, x + size * 0.75f, ground, ground)
+        : base(x - size * 0.85f, ground - size * 2.25f, x + size * 0.85f, ground, ground)
     {
         _noise = noise;
         _id = id;

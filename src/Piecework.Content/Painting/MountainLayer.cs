@@ -69,7 +69,7 @@ internal sealed class MountainLayer
         // Relief: a ridged height field; its slope across the picture says how a face turns to the sun.
         float here = noise.Ridged(fx * 0.006f, fy * 0.011f, 4, channel + 3);
         float beside = noise.Ridged((fx + 3f) * 0.006f, fy * 0.011f, 4, channel + 3);
-        float facing = StableMath.Clamp01(0.5f + (beside - here) * _sunSide * 14f);
+        float facing = StableMath.Clamp01(0.5f + (beside - here) * _sunSide * 10f);
         float grain = noise.Value(fx * 0.2f, fy * 0.2f, channel + 5);
         float light = 0.6f + 0.55f * facing + (here - 0.5f) * 0.25f + (grain - 0.5f) * 0.12f;
         float below = StableMath.Clamp01((y - crest[x]) / (_layout.HorizonY - crest[x] + 1f));

@@ -13,7 +13,7 @@ internal sealed class PineTree : Prop
     private readonly uint _id;
 
     public PineTree(LatticeNoise noise, float x, float ground, float size, float sunSide, ref StableRandom random, uint id)
-        : base(x - size * 0.5f, ground - size * 2.4f, x + size * 0.5f, ground, ground)
+        : base(x - size * 0.6f, ground - size * 2.4f, x + size * 0.6f, ground, ground)
     {
         _noise = noise;
         _id = id;

@@ -8,8 +8,6 @@ internal readonly record struct Rgb(float R, float G, float B)
 {
     public static Rgb operator +(Rgb a, Rgb b) => new(a.R + b.R, a.G + b.G, a.B + b.B);
 
-    public static Rgb operator -(Rgb a, Rgb b) => new(a.R - b.R, a.G - b.G, a.B - b.B);
-
     public static Rgb operator *(Rgb a, float k) => new(a.R * k, a.G * k, a.B * k);
 
     public static Rgb operator *(Rgb a, Rgb b) => new(a.R * b.R, a.G * b.G, a.B * b.B);

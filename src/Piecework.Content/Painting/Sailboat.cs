@@ -7,7 +7,7 @@ internal sealed class Sailboat : Prop
     private readonly Rgb _hull, _sail;
 
     public Sailboat(float x, float water, float size, ref StableRandom random)
-        : base(x - size, water - size * 1.9f, x + size, water + size * 0.1f, water)
+        : base(x - size, water - size * 2.1f, x + size, water + size * 0.1f, water)
     {
         _x = x;
         _water = water;

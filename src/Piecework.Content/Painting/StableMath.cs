@@ -1,13 +1,11 @@
 namespace Piecework.Content.Painting;
 
 /// <summary>
-/// The few curves the painter needs, from + - * / and square roots only: library sine and
-/// exponent functions may round differently between machines, and the picture must not.
+/// The few curves the painter needs, from + - * / alone: library sine and exponent functions may
+/// round differently between machines, and the picture must not.
 /// </summary>
 internal static class StableMath
 {
-    private const float TwoPi = 6.2831853f;
-
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
     public static float Smoothstep(float edge0, float edge1, float v)
@@ -15,8 +13,6 @@ internal static class StableMath
         float t = Clamp01((v - edge0) / (edge1 - edge0));
         return t * t * (3f - 2f * t);
     }
-
-    public static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>A smooth periodic wave with period 1 and range [-1, 1], shaped like a sine.</summary>
     public static float Wave(float turns)
@@ -26,11 +22,6 @@ internal static class StableMath
         float y = t < 0.5f ? 16f * t * (0.5f - t) : -16f * (t - 0.5f) * (1f - t);
         return y * (0.775f + 0.225f * (y < 0 ? -y : y));
     }
-
-    /// <summary>The sine of an angle in radians, through <see cref="Wave"/>.</summary>
-    public static float Sin(float radians) => Wave(radians / TwoPi);
-
-    public static float Cos(float radians) => Wave(radians / TwoPi + 0.25f);
 
     public static float Abs(float v) => v < 0f ? -v : v;
 }

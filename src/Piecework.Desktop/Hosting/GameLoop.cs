@@ -1,15 +1,23 @@
 using System.Diagnostics;
 using Piecework.Desktop.Diagnostics;
 using Piecework.Desktop.Input;
+using Piecework.Desktop.Render;
 using Piecework.Desktop.Window;
+using Piecework.Engine;
 using Raylib_cs;
 
 namespace Piecework.Desktop.Hosting;
 
-/// <summary>Runs frames until the window closes or the plan's last frame: input, logic, drawing.</summary>
-public sealed class GameLoop(SessionPlan plan, GameWindow window, IFrameInputFeed input, InputRecorder? recorder, PlaceholderScene scene)
+/// <summary>
+/// Runs frames until the window closes or the plan's last frame: input, one engine step, drawing.
+/// At the end the game hears of the lost focus, then of the quit.
+/// </summary>
+public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, IFrameInputFeed input, RecordedInputSource engineInput,
+    InputRecorder? recorder, SceneRenderer renderer, DevOverlay? overlay)
 {
     private readonly List<RecordedInputEvent> _events = new(64);
+    private readonly FramePacer _pacer = new();
+    private bool _focused = true;
 
     public FrameStats Stats { get; } = new();
     public bool ScreenshotSaved { get; private set; }
@@ -18,7 +26,6 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, IFrameInputFee
     {
         var limit = plan.FrameLimit;
         var screenshot = plan.Options.ScreenshotPath;
-        var pacer = new FramePacer(plan.PaceFramesPerSecond);
         var previous = Stopwatch.GetTimestamp();
         for (var frame = 0; limit is null || frame < limit; frame++)
         {
@@ -28,28 +35,40 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, IFrameInputFee
             previous = start;
 
             CollectInput(frame);
-            scene.Update((float)dt);
+            if (!plan.Deterministic) FollowFocus();
+            world.Step((float)dt);
+            if (world.Clock is ManualClock clock) clock.Advance(TimeSpan.FromSeconds(dt));
             var logicEnd = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();
-            scene.Draw(window.Width, window.Height);
+            DrawFrame();
             if (frame == limit - 1 && screenshot is not null) ScreenshotSaved = ScreenCapture.SavePng(screenshot);
             Raylib.EndDrawing();
             var drawEnd = Stopwatch.GetTimestamp();
 
             Stats.Add(logicEnd - start, drawEnd - logicEnd, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            overlay?.AddFrame(logicEnd - start, drawEnd - logicEnd);
             if (window.CloseRequested) break;
-            pacer.WaitForNextFrame();
+            _pacer.WaitForNextFrame(plan.PaceFramesPerSecond(world.TargetFrameRate));
         }
 
         // Closed before a known last frame: draw the closing state once more to keep it.
         if (screenshot is not null && !ScreenshotSaved)
         {
             Raylib.BeginDrawing();
-            scene.Draw(window.Width, window.Height);
+            DrawFrame();
             ScreenshotSaved = ScreenCapture.SavePng(screenshot);
             Raylib.EndDrawing();
         }
+
+        if (_focused) world.RaiseFocus(false);
+        world.RaiseQuit();
+    }
+
+    private void DrawFrame()
+    {
+        renderer.Draw(world, window.Width, window.Height);
+        overlay?.Draw(renderer);
     }
 
     private void CollectInput(int frame)
@@ -62,5 +81,14 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, IFrameInputFee
             // A replay brings the window to the recorded size, so points land where they did.
             if (inputEvent.Kind == RecordedInputKind.Size) window.Resize((int)inputEvent.X, (int)inputEvent.Y);
         }
+        engineInput.Queue(_events);
+    }
+
+    private void FollowFocus()
+    {
+        var focused = window.Focused;
+        if (focused == _focused) return;
+        _focused = focused;
+        world.RaiseFocus(focused);
     }
 }

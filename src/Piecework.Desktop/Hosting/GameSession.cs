@@ -1,13 +1,18 @@
 using Piecework.Desktop.Cli;
+using Piecework.Desktop.Hosting.Demo;
 using Piecework.Desktop.Input;
 using Piecework.Desktop.Render;
 using Piecework.Desktop.Window;
+using Piecework.Engine;
 
 namespace Piecework.Desktop.Hosting;
 
 /// <summary>One run of the game in its window, from opening to a clean exit.</summary>
 public static class GameSession
 {
+    /// <summary>The development log's file in the data folder.</summary>
+    public const string LogFileName = "piecework.log";
+
     public static int Run(PlayOptions options)
     {
         InputRecording? replay = null;
@@ -23,27 +28,54 @@ public static class GameSession
                 return ExitCodes.Usage;
             }
         }
-        var plan = SessionPlan.From(options, replay);
+        var plan = SessionPlan.From(options, replay, DateTime.Now);
 
         if (!DisplayCheck.HasDisplay()) return NoDisplay();
+        using var dataDirectory = SessionDataDirectory.For(plan);
         using var recorder = OpenRecorder(plan);
         if (options.RecordPath is not null && recorder is null) return ExitCodes.Usage;
         using var window = GameWindow.Open(options.Window, options.Dev);
         if (window is null) return NoDisplay();
         using var font = GameFont.Load();
-        IFrameInputFeed input = replay is null ? new RaylibInputFeed() : new ReplayFeed(replay);
+        using var renderer = new SceneRenderer(font);
 
-        var loop = new GameLoop(plan, window, input, recorder, new PlaceholderScene(font));
-        loop.Run();
-
-        if (options.Stats)
-            foreach (var line in loop.Stats.Summarise().Lines()) Console.WriteLine(line);
-        if (options.ScreenshotPath is not null && !loop.ScreenshotSaved)
+        var engineInput = new RecordedInputSource();
+        var world = new World(new WorldOptions
         {
-            Console.Error.WriteLine($"piecework: could not save the screenshot to {options.ScreenshotPath}");
-            return ExitCodes.Failure;
+            Seed = plan.Seed,
+            Clock = plan.ClockStart is { } start ? new ManualClock(start) : null,
+            DataDirectory = dataDirectory.Path,
+            InputSource = engineInput,
+            ScreenWidth = window.Width,
+            ScreenHeight = window.Height,
+            DevMode = options.Dev,
+        });
+        World.Current = world;
+        world.Log.WriteToConsole = options.Dev;
+        world.Log.OpenFile(System.IO.Path.Combine(dataDirectory.Path, LogFileName));
+        try
+        {
+            DemoScene.Register(world);
+            world.Scenes.LoadNow(DemoScene.Name);
+
+            IFrameInputFeed input = replay is null ? new RaylibInputFeed() : new ReplayFeed(replay);
+            var loop = new GameLoop(plan, window, world, input, engineInput, recorder, renderer, options.Dev ? new DevOverlay(font) : null);
+            loop.Run();
+
+            if (options.Stats)
+                foreach (var line in loop.Stats.Summarise().Lines()) Console.WriteLine(line);
+            if (options.ScreenshotPath is not null && !loop.ScreenshotSaved)
+            {
+                Console.Error.WriteLine($"piecework: could not save the screenshot to {options.ScreenshotPath}");
+                return ExitCodes.Failure;
+            }
+            return ExitCodes.Ok;
         }
-        return ExitCodes.Ok;
+        finally
+        {
+            world.Log.Dispose();
+            World.Current = null;
+        }
     }
 
     private static InputRecorder? OpenRecorder(SessionPlan plan)
@@ -52,7 +84,7 @@ public static class GameSession
         if (path is null) return null;
         try
         {
-            return new InputRecorder(path, plan.Seed, plan.FixedFrameTime ?? SessionPlan.RecordedFrameTime);
+            return new InputRecorder(path, plan.Seed, plan.FixedFrameTime ?? SessionPlan.RecordedFrameTime, plan.ClockStart ?? InputRecording.DefaultClockStart);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

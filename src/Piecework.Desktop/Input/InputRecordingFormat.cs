@@ -1,14 +1,16 @@
 using System.Globalization;
+using Piecework.Engine;
 
 namespace Piecework.Desktop.Input;
 
 /// <summary>
-/// Reads and writes input recordings: a header line, "seed N", "dt SECONDS", then one event
-/// per line as "F FRAME WORD ARGS". Blank lines and lines starting with '#' are skipped.
+/// Reads and writes input recordings: a header line, "seed N", "dt SECONDS", "clock TIME",
+/// then one event per line as "F FRAME WORD ARGS". Blank lines and lines starting with '#' are skipped.
 /// </summary>
 public static class InputRecordingFormat
 {
     public const string Header = "# piecework input v1";
+    private const string ClockFormat = "yyyy-MM-dd'T'HH:mm:ss";
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     public static InputRecording Read(TextReader reader)
@@ -19,6 +21,7 @@ public static class InputRecordingFormat
 
         int? seed = null;
         double? frameTime = null;
+        var clock = InputRecording.DefaultClockStart;
         var events = new List<RecordedInputEvent>();
         var lineNumber = 1;
         for (var line = reader.ReadLine(); line is not null; line = reader.ReadLine())
@@ -35,6 +38,9 @@ public static class InputRecordingFormat
                         break;
                     case "dt" when words.Length == 2:
                         frameTime = ParseFrameTime(words[1]);
+                        break;
+                    case "clock" when words.Length == 2:
+                        clock = DateTime.SpecifyKind(DateTime.ParseExact(words[1], ClockFormat, Invariant), DateTimeKind.Local);
                         break;
                     case "F" when seed is null || frameTime is null:
                         throw new FormatException("'seed' and 'dt' must come before the first event");
@@ -55,7 +61,7 @@ public static class InputRecordingFormat
         }
         if (seed is null || frameTime is null)
             throw new InputRecordingException("the recording has no 'seed' or no 'dt' line");
-        return new InputRecording(seed.Value, frameTime.Value, events);
+        return new InputRecording(seed.Value, frameTime.Value, clock, events);
     }
 
     public static InputRecording ReadFile(string path)
@@ -75,12 +81,13 @@ public static class InputRecordingFormat
         }
     }
 
-    public static void WriteHeader(TextWriter writer, int seed, double frameTime)
+    public static void WriteHeader(TextWriter writer, int seed, double frameTime, DateTime clockStart)
     {
         writer.WriteLine(Header);
         writer.WriteLine($"seed {seed.ToString(Invariant)}");
         // Round-trip form: the replay must step with exactly the frame time that was recorded.
         writer.WriteLine($"dt {frameTime.ToString("R", Invariant)}");
+        writer.WriteLine($"clock {clockStart.ToString(ClockFormat, Invariant)}");
     }
 
     public static void WriteEvent(TextWriter writer, in RecordedInputEvent e)
@@ -139,11 +146,12 @@ public static class InputRecordingFormat
         return side;
     }
 
-    private static string ParseKey(string text)
+    private static Key ParseKey(string text)
     {
-        foreach (var c in text)
-            if (!char.IsAsciiLetterOrDigit(c) && c != '_') throw new FormatException($"'{text}' is not a key name");
-        return text;
+        // Names only: a number would parse as any value of the enumeration.
+        if (text.Length == 0 || !char.IsAsciiLetter(text[0]) || !Enum.TryParse<Key>(text, out var key) || key is Key.None or Key.Count)
+            throw new FormatException($"'{text}' is not a key name");
+        return key;
     }
 
     private static string Number(float value) => value.ToString(Invariant);

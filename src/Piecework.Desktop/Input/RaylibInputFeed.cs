@@ -1,3 +1,4 @@
+using Piecework.Engine;
 using Raylib_cs;
 
 namespace Piecework.Desktop.Input;
@@ -8,7 +9,8 @@ namespace Piecework.Desktop.Input;
 /// </summary>
 public sealed class RaylibInputFeed : IFrameInputFeed
 {
-    private readonly bool[] _held = new bool[RaylibKeyNames.TableSize];
+    private readonly bool[] _held = new bool[RaylibKeyMap.TableSize];
+    private readonly bool[] _pressedNow = new bool[RaylibKeyMap.TableSize];
     private int _width;
     private int _height;
     private float _pointerX = float.NaN;
@@ -45,17 +47,21 @@ public sealed class RaylibInputFeed : IFrameInputFeed
 
     private void CollectKeys(int frame, List<RecordedInputEvent> events)
     {
+        Array.Clear(_pressedNow);
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            if (RaylibKeyNames.NameOf(code) is not { } name || _held[code]) continue;
+            var key = RaylibKeyMap.KeyOf(code);
+            if (key == Key.None || _held[code]) continue;
             _held[code] = true;
-            events.Add(RecordedInputEvent.KeyDown(frame, name));
+            _pressedNow[code] = true;
+            events.Add(RecordedInputEvent.KeyDown(frame, key));
         }
         for (var code = 0; code < _held.Length; code++)
         {
-            if (!_held[code] || !Raylib.IsKeyUp((KeyboardKey)code)) continue;
+            // A tap shorter than a frame is released in the next one, so the game sees it held.
+            if (!_held[code] || _pressedNow[code] || !Raylib.IsKeyUp((KeyboardKey)code)) continue;
             _held[code] = false;
-            events.Add(RecordedInputEvent.KeyUp(frame, RaylibKeyNames.NameOf(code)!));
+            events.Add(RecordedInputEvent.KeyUp(frame, RaylibKeyMap.KeyOf(code)));
         }
     }
 }

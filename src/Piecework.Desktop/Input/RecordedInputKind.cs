@@ -13,7 +13,7 @@ public enum RecordedInputKind
     Up,
     /// <summary>"wheel D": the wheel turned by D notches (positive: away from the user).</summary>
     Wheel,
-    /// <summary>"key K down": a key went down.</summary>
+    /// <summary>"key K down": a key went down; K is the engine's name of the key.</summary>
     KeyDown,
     /// <summary>"key K up": a key went up.</summary>
     KeyUp,

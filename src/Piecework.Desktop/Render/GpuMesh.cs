@@ -13,7 +13,7 @@ public sealed unsafe class GpuMesh : IDisposable
     private bool _disposed;
 
     /// <param name="colours">One colour per vertex, or empty for white.</param>
-    /// <param name="indices">Three per triangle, in the engine's clockwise front-face order.</param>
+    /// <param name="indices">Three per triangle; either winding (the renderer draws both faces).</param>
     public GpuMesh(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colours, ReadOnlySpan<ushort> indices)
     {
         if (positions.Length is 0 or > MaxVertices) throw new ArgumentException($"a mesh holds 1 to {MaxVertices} vertices, not {positions.Length}", nameof(positions));
@@ -40,15 +40,7 @@ public sealed unsafe class GpuMesh : IDisposable
         }
 
         _mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
-        var index = new Span<ushort>(_mesh.Indices, indices.Length);
-        for (var i = 0; i < indices.Length; i += 3)
-        {
-            // The engine's front faces turn clockwise, OpenGL's counter-clockwise: swap two
-            // corners so back-face culling keeps the faces we look at.
-            index[i] = indices[i];
-            index[i + 1] = indices[i + 2];
-            index[i + 2] = indices[i + 1];
-        }
+        indices.CopyTo(new Span<ushort>(_mesh.Indices, indices.Length));
 
         Raylib.UploadMesh(ref _mesh, false);
     }

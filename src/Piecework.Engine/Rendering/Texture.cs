@@ -1,8 +1,9 @@
 namespace Piecework.Engine;
 
 /// <summary>
-/// A picture for materials and UI. It names an image file, or holds RGBA pixels made in code; the
-/// window loads it to the GPU once.
+/// A picture for materials and UI. It names an image file, or holds RGBA pixels made in code (top
+/// row first, as in image files); the window loads it to the GPU once. Texture coordinates put
+/// (0, 0) at the picture's bottom-left corner and (1, 1) at its top-right.
 /// </summary>
 public sealed class Texture
 {

@@ -1,4 +1,5 @@
 using Piecework.Desktop.Input;
+using Piecework.Engine;
 
 namespace Piecework.Desktop.Tests.Input;
 
@@ -12,8 +13,8 @@ public sealed class InputRecordingFormatTests
         RecordedInputEvent.Move(4, 0.1f, 719f),
         RecordedInputEvent.Up(9, 0.1f, 719f),
         RecordedInputEvent.Wheel(9, -1.5f),
-        RecordedInputEvent.KeyDown(12, "Space"),
-        RecordedInputEvent.KeyUp(15, "Space"),
+        RecordedInputEvent.KeyDown(12, Key.Space),
+        RecordedInputEvent.KeyUp(15, Key.Digit7),
         RecordedInputEvent.Size(20, 800, 600),
     ];
 
@@ -22,13 +23,15 @@ public sealed class InputRecordingFormatTests
     {
         var text = new StringWriter();
         var frameTime = 1.0 / 60;
-        InputRecordingFormat.WriteHeader(text, -12345, frameTime);
+        var clock = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Local);
+        InputRecordingFormat.WriteHeader(text, -12345, frameTime, clock);
         foreach (var e in EveryKind) InputRecordingFormat.WriteEvent(text, e);
 
         var recording = InputRecordingFormat.Read(new StringReader(text.ToString()));
 
         Assert.Equal(-12345, recording.Seed);
         Assert.Equal(frameTime, recording.FrameTime);
+        Assert.Equal(clock, recording.ClockStart);
         Assert.Equal(EveryKind, recording.Events);
         Assert.Equal(20, recording.LastEventFrame);
     }
@@ -49,6 +52,7 @@ public sealed class InputRecordingFormatTests
         var recording = InputRecordingFormat.Read(new StringReader(text));
 
         Assert.Equal(0.02, recording.FrameTime);
+        Assert.Equal(InputRecording.DefaultClockStart, recording.ClockStart);
         Assert.Equal([RecordedInputEvent.Down(5, 10, 20), RecordedInputEvent.Up(5, 10, 20)], recording.Events);
     }
 
@@ -67,7 +71,11 @@ public sealed class InputRecordingFormatTests
     [InlineData("# piecework input v1\nseed 1\ndt 0.1\nF 1 move NaN 2", "line 4: 'NaN' is not a finite number")]
     [InlineData("# piecework input v1\nseed 1\ndt 0.1\nF 1 size 0 720", "line 4: window side 0")]
     [InlineData("# piecework input v1\nseed 1\ndt 0.1\nF 1 key Sp@ce down", "line 4: 'Sp@ce' is not a key name")]
+    [InlineData("# piecework input v1\nseed 1\ndt 0.1\nF 1 key Spacebar down", "line 4: 'Spacebar' is not a key name")]
+    [InlineData("# piecework input v1\nseed 1\ndt 0.1\nF 1 key 3 down", "line 4: '3' is not a key name")]
+    [InlineData("# piecework input v1\nseed 1\ndt 0.1\nF 1 key None down", "line 4: 'None' is not a key name")]
     [InlineData("# piecework input v1\nseed 1\ndt 0.1\nF 1 key Space sideways", "line 4: unknown event")]
+    [InlineData("# piecework input v1\nseed 1\ndt 0.1\nclock yesterday", "line 4")]
     [InlineData("# piecework input v1\nseed 1\ndt 0.1\nhello", "line 4: unknown line 'hello'")]
     public void Broken_files_are_refused_with_the_line_that_is_wrong(string text, string expected)
     {

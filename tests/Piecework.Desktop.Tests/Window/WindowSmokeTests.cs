@@ -1,5 +1,5 @@
+using Piecework.Desktop.Hosting;
 using Piecework.Desktop.Window;
-using Raylib_cs;
 
 namespace Piecework.Desktop.Tests.Window;
 
@@ -11,18 +11,20 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void Runs_the_asked_frames_and_saves_a_picture_of_the_last_one()
+    public void Runs_the_asked_frames_saves_a_picture_of_the_last_one_and_ends_with_focus_loss_then_quit()
     {
         RequireDisplay();
         var screenshot = Path.Combine(_folder, "shots", "last.png");
+        var data = Path.Combine(_folder, "data");
 
-        var run = ProgramProcess.Run(["--frames", "30", "--screenshot", screenshot, "--data-dir", Path.Combine(_folder, "data")]);
+        var run = ProgramProcess.Run(["--frames", "30", "--screenshot", screenshot, "--data-dir", data]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.AllOutput}");
-        Assert.True(File.Exists(screenshot), "no screenshot written");
-        var (width, height, distinctColours) = ReadPicture(screenshot);
-        Assert.Equal((1280, 720), (width, height));
-        Assert.True(distinctColours > 1, "the picture is one flat colour");
+        var picture = Picture.Read(screenshot);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColours > 1, "the picture is one flat colour");
+        var log = File.ReadAllLines(Path.Combine(data, GameSession.LogFileName));
+        Assert.Equal(["application focus: False", "application quit"], log.TakeLast(2).Select(line => line[(line.IndexOf("] ") + 2)..]));
     }
 
     [Theory]
@@ -47,35 +49,9 @@ public sealed class WindowSmokeTests : IDisposable
         else environment[name] = value;
     }
 
-    private static void RequireDisplay()
+    internal static void RequireDisplay()
     {
         if (!DisplayCheck.HasDisplay())
             Assert.Fail("no display for the window tests: run them through ./test.sh, which starts a virtual screen");
-    }
-
-    private static unsafe (int Width, int Height, int DistinctColours) ReadPicture(string path)
-    {
-        // Image loading is plain CPU work in Raylib: no window needed in the test process.
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            var colours = Raylib.LoadImageColors(image);
-            try
-            {
-                var distinct = new HashSet<int>();
-                var pixels = new ReadOnlySpan<int>(colours, image.Width * image.Height);
-                foreach (var pixel in pixels)
-                    if (distinct.Add(pixel) && distinct.Count > 16) break;
-                return (image.Width, image.Height, distinct.Count);
-            }
-            finally
-            {
-                Raylib.UnloadImageColors(colours);
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 }

@@ -1,0 +1,43 @@
+using System.Numerics;
+using RaylibColor = Raylib_cs.Color;
+
+namespace Piecework.Desktop.Render;
+
+/// <summary>Reused space for merging meshes into one, so rebuilding a batch allocates little.</summary>
+public sealed class BatchGeometryBuffer
+{
+    private readonly List<Vector3> _positions = new(GpuMesh.MaxVertices);
+    private readonly List<Vector2> _uvs = new(GpuMesh.MaxVertices);
+    private readonly List<RaylibColor> _colours = new(GpuMesh.MaxVertices);
+    private readonly List<ushort> _indices = new(GpuMesh.MaxVertices * 3);
+
+    public int Count => _positions.Count;
+
+    public void Clear()
+    {
+        _positions.Clear();
+        _uvs.Clear();
+        _colours.Clear();
+        _indices.Clear();
+    }
+
+    public void Append(MeshChunker.Chunk chunk, Matrix4x4 world, RaylibColor colour)
+    {
+        var first = _positions.Count;
+        foreach (var position in chunk.Positions) _positions.Add(Vector3.Transform(position, world));
+        _uvs.AddRange(chunk.Uvs);
+        for (var i = 0; i < chunk.Positions.Length; i++) _colours.Add(colour);
+        foreach (var index in chunk.Indices) _indices.Add((ushort)(first + index));
+    }
+
+    public GpuMesh Upload()
+    {
+        var mesh = new GpuMesh(
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_positions),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_uvs),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_colours),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_indices));
+        Clear();
+        return mesh;
+    }
+}

@@ -1,0 +1,6 @@
+using EngineTexture = Piecework.Engine.Texture;
+
+namespace Piecework.Desktop.Render;
+
+/// <summary>What parts of meshes must share to be drawn in one call: a layer and a picture.</summary>
+public readonly record struct BatchKey(int Layer, EngineTexture? Texture);

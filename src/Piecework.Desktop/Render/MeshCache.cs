@@ -1,0 +1,83 @@
+using EngineMesh = Piecework.Engine.Mesh;
+
+namespace Piecework.Desktop.Render;
+
+/// <summary>
+/// The GPU copies of the engine's meshes: uploaded at first use and again when the mesh's
+/// version changes; meshes not drawn for a while are freed.
+/// </summary>
+public sealed class MeshCache : IDisposable
+{
+    private const int FramesKeptUnused = 600;
+
+    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _stale = [];
+    private int _frame;
+
+    /// <summary>One mesh as the window holds it: per sub-mesh, its chunks on the GPU and in memory.</summary>
+    public sealed class Entry
+    {
+        public int Version;
+        public GpuMesh[][] SubMeshes = [];
+        public MeshChunker.Chunk[][] Geometry = [];
+        public int LastUsed;
+    }
+
+    /// <summary>The mesh's chunks, uploaded now if it is new or has changed.</summary>
+    public Entry Get(EngineMesh mesh)
+    {
+        if (!_entries.TryGetValue(mesh, out var entry))
+        {
+            entry = new Entry();
+            Upload(mesh, entry);
+            _entries.Add(mesh, entry);
+        }
+        else if (entry.Version != mesh.Version)
+        {
+            Free(entry.SubMeshes);
+            Upload(mesh, entry);
+        }
+        entry.LastUsed = _frame;
+        return entry;
+    }
+
+    /// <summary>Called once a frame: frees what has not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % FramesKeptUnused != 0) return;
+        _stale.Clear();
+        foreach (var (mesh, entry) in _entries)
+            if (_frame - entry.LastUsed > FramesKeptUnused) _stale.Add(mesh);
+        foreach (var mesh in _stale)
+        {
+            Free(_entries[mesh].SubMeshes);
+            _entries.Remove(mesh);
+        }
+    }
+
+    private static void Upload(EngineMesh mesh, Entry entry)
+    {
+        var subMeshes = mesh.SubMeshes;
+        entry.Geometry = new MeshChunker.Chunk[subMeshes.Count][];
+        entry.SubMeshes = new GpuMesh[subMeshes.Count][];
+        for (var i = 0; i < subMeshes.Count; i++)
+        {
+            entry.Geometry[i] = [.. MeshChunker.Split(mesh.Vertices, mesh.Uv, mesh.Triangles, subMeshes[i].Start, subMeshes[i].Count)];
+            entry.SubMeshes[i] = entry.Geometry[i].Select(c => new GpuMesh(c.Positions, c.Uvs, [], c.Indices)).ToArray();
+        }
+        entry.Version = mesh.Version;
+    }
+
+    private static void Free(GpuMesh[][] subMeshes)
+    {
+        foreach (var chunks in subMeshes)
+            foreach (var chunk in chunks) chunk.Dispose();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values) Free(entry.SubMeshes);
+        _entries.Clear();
+    }
+}

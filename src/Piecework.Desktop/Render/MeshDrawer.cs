@@ -1,0 +1,114 @@
+using System.Numerics;
+using Piecework.Engine;
+using Raylib_cs;
+using RaylibMaterial = Raylib_cs.Material;
+
+namespace Piecework.Desktop.Render;
+
+/// <summary>
+/// Draws mesh renderers and sprites of one camera: opaque ones first, then see-through ones
+/// so they blend over what is behind them. One Raylib material is reused for every draw.
+/// </summary>
+public sealed unsafe class MeshDrawer : IDisposable
+{
+    private readonly MeshCache _meshes = new();
+    private readonly StaticBatcher _batcher;
+    private readonly TextureCache _textures;
+    private readonly GpuMesh _unitQuad;
+    private RaylibMaterial _material;
+
+    public MeshDrawer(TextureCache textures)
+    {
+        _textures = textures;
+        _batcher = new StaticBatcher(_meshes);
+        _material = Raylib.LoadMaterialDefault();
+        // A 1 x 1 rectangle in the local XY plane, centred: every sprite is this quad scaled.
+        _unitQuad = new GpuMesh(
+            [new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0)],
+            [new(0, 1), new(1, 1), new(1, 0), new(0, 0)],
+            [],
+            [0, 1, 2, 0, 2, 3]);
+    }
+
+    /// <summary>Draw calls made this frame, for the development overlay.</summary>
+    public int DrawCalls { get; private set; }
+
+    public StaticBatcher Batcher => _batcher;
+
+    /// <summary>Once a frame, before the cameras: lets resting renderers join batches.</summary>
+    public void Prepare(DrawList list) => _batcher.Update(list);
+
+    public void DrawMeshes(DrawList list, int cullingMask)
+    {
+        var batches = _batcher.Batches;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var batch = batches[b];
+            if ((cullingMask & (1 << batch.Key.Layer)) == 0) continue;
+            var texture = _textures.Get(batch.Key.Texture);
+            var chunks = batch.Chunks;
+            for (var c = 0; c < chunks.Count; c++) Draw(chunks[c], texture, Piecework.Engine.Color.White, Matrix4x4.Identity);
+        }
+        DrawMeshPass(list, cullingMask, transparent: false);
+        DrawMeshPass(list, cullingMask, transparent: true);
+    }
+
+    public void DrawSprites(DrawList list, int cullingMask)
+    {
+        foreach (var sprite in list.Sprites)
+        {
+            if (!InMask(sprite.GameObject, cullingMask)) continue;
+            var world = Matrix4x4.CreateScale(sprite.Size.X, sprite.Size.Y, 1) * sprite.Transform.LocalToWorld;
+            Draw(_unitQuad, _textures.Get(sprite.Texture), sprite.Color, world);
+        }
+    }
+
+    public void EndFrame()
+    {
+        _meshes.EndFrame();
+        DrawCalls = 0;
+    }
+
+    private void DrawMeshPass(DrawList list, int cullingMask, bool transparent)
+    {
+        foreach (var renderer in list.Meshes)
+        {
+            var materials = renderer.SharedMaterials;
+            if (materials.Length == 0 || !InMask(renderer.GameObject, cullingMask)) continue;
+            var mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;
+            if (mesh is null || mesh.TriangleCount == 0) continue;
+
+            var subMeshes = _meshes.Get(mesh).SubMeshes;
+            var world = renderer.Transform.LocalToWorld;
+            for (var i = 0; i < subMeshes.Length; i++)
+            {
+                var material = materials[Math.Min(i, materials.Length - 1)];
+                var seeThrough = material.Color.A < 1f;
+                if (seeThrough != transparent || material.Color.A <= 0f || _batcher.IsBatched(renderer, i)) continue;
+                var texture = _textures.Get(material.MainTexture);
+                foreach (var chunk in subMeshes[i]) Draw(chunk, texture, material.Color, world);
+            }
+        }
+    }
+
+    private void Draw(GpuMesh mesh, Texture2D texture, Piecework.Engine.Color colour, Matrix4x4 world)
+    {
+        ref var albedo = ref _material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo.Texture = texture;
+        albedo.Color = colour.ToRaylib();
+        // Raylib's matrices are the transpose of System.Numerics' row-vector ones.
+        Raylib.DrawMesh(mesh.Mesh, _material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
+    private static bool InMask(GameObject go, int mask) => (mask & (1 << go.Layer)) != 0;
+
+    public void Dispose()
+    {
+        _batcher.Dispose();
+        _meshes.Dispose();
+        _unitQuad.Dispose();
+        // The material's texture slots belong to the texture cache; free only the map array.
+        Raylib.MemFree(_material.Maps);
+    }
+}
