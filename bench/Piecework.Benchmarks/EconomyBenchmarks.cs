@@ -73,7 +73,6 @@ public class EconomyBenchmarks
         var board = world.CreateObject("Board");
         board.Transform.Position = new Vector3(0, 1, 0);
         var completion = world.CreateObject("Completion").AddComponent<CompletionManager>();
-        CompletionManager.Instance = completion;
         completion.puzzlePiecesParent = board.Transform;
         for (var i = 0; i < Pieces; i++)
         {

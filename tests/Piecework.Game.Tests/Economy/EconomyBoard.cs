@@ -66,7 +66,6 @@ internal sealed class EconomyBoard : IDisposable
         var board = world.CreateObject("Board");
         board.Transform.Position = new Vector3(0, BoardY, 0);
         var completion = world.CreateObject("Completion").AddComponent<CompletionManager>();
-        CompletionManager.Instance = completion;
         completion.puzzlePiecesParent = board.Transform;
         for (var i = 0; i < PieceCount; i++)
         {
