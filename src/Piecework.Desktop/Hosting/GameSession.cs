@@ -43,7 +43,7 @@ public static class GameSession
         var world = new World(new WorldOptions
         {
             Seed = plan.Seed,
-            Clock = plan.ClockStart is { } start ? new ManualClock(start) : null,
+            Clock = plan.ClockStart is { } start ? new ManualClock(start) : ClockFor(options),
             DataDirectory = dataDirectory.Path,
             InputSource = engineInput,
             ScreenWidth = window.Width,
@@ -77,6 +77,10 @@ public static class GameSession
             World.Current = null;
         }
     }
+
+    /// <summary>The wall clock, moved by the development offset if one was asked for; null keeps the world's default.</summary>
+    private static IClock? ClockFor(PlayOptions options) =>
+        options.Dev && options.ClockOffsetHours != 0 ? new SystemClock(TimeSpan.FromHours(options.ClockOffsetHours)) : null;
 
     private static InputRecorder? OpenRecorder(SessionPlan plan)
     {
