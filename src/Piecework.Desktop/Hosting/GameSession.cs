@@ -4,6 +4,7 @@ using Piecework.Desktop.Input;
 using Piecework.Desktop.Render;
 using Piecework.Desktop.Window;
 using Piecework.Engine;
+using Piecework.Engine.Platform.Storage;
 
 namespace Piecework.Desktop.Hosting;
 
@@ -32,6 +33,13 @@ public static class GameSession
 
         if (!DisplayCheck.HasDisplay()) return NoDisplay();
         using var dataDirectory = SessionDataDirectory.For(plan);
+        // Two windows on one data folder would overwrite each other's progress: the second one stops here.
+        if (!SingleInstanceLock.TryAcquire(dataDirectory.Path, out var instanceLock, out var lockFailure))
+        {
+            Console.Error.WriteLine($"piecework: {lockFailure}");
+            return ExitCodes.Failure;
+        }
+        using var heldLock = instanceLock;
         using var recorder = OpenRecorder(plan);
         if (options.RecordPath is not null && recorder is null) return ExitCodes.Usage;
         using var window = GameWindow.Open(options.Window, options.Dev);
