@@ -18,6 +18,7 @@ public static partial class ProcessSlots
         NewPartButtonEconomies.NewPartControl = false;
         SaveSystem.instance = null;
         ApplicationQuitOrPause.RemoveAll();
+        EconomyProcessSlots.Reset();
         ResetOthers();
     }
 
