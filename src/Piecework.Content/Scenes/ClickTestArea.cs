@@ -11,7 +11,6 @@ namespace Piecework.Content.Scenes;
 public static class ClickTestArea
 {
     public const string Name = "ClickTestArea";
-    public const float Size = 1.6f;
 
     /// <summary>Above the pieces, so the click ray meets it first.</summary>
     public const float Height = 0.5f;
@@ -19,20 +18,23 @@ public static class ClickTestArea
     public static readonly Color Idle = Color.FromBytes(240, 150, 40);
     public static readonly Color Clicked = Color.FromBytes(60, 200, 90);
 
-    public static ClickScript Build(World world, CameraPlan plan)
+    public static ClickScript Build(World world, Vector3 boardCentre, Vector2 boardSize)
     {
-        var corner = plan.BoardCentre + new Vector3(-plan.BoardSize.X * 0.5f + Size, Height, plan.BoardSize.Y * 0.5f - Size);
+        var size = MathF.Max(0.5f, MathF.Min(boardSize.X, boardSize.Y) * 0.08f);
+        var corner = boardCentre + new Vector3(-boardSize.X * 0.5f + size, Height, boardSize.Y * 0.5f - size);
         var area = world.CreateObject(Name);
         area.Tag = BoardRays.BuyAreaTag;
         area.Transform.Position = corner;
-        area.Transform.Rotation = CameraSetup.LookDown;
+        area.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var collider = area.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(Size, Size, 0.1f);
+        collider.Size = new Vector3(size, size, 0.1f);
         var sprite = area.AddComponent<SpriteRenderer>();
-        sprite.Size = new Vector2(Size, Size);
+        sprite.Size = new Vector2(size, size);
         sprite.Color = Idle;
+        sprite.SortingOrder = 5;
         var click = area.AddComponent<ClickScript>();
-        // Turning green twice looks like once: a press on the square reaches it both as a short click and as a press on its collider.
+        // Turning green twice looks like once: a press on the square reaches it both as a short click
+        // and as a press on its own collider.
         click.clickEvent.Add(() => sprite.Color = Clicked);
         return click;
     }

@@ -39,7 +39,7 @@ internal sealed class PlayFixture : IDisposable
             Completion = world.CreateObject("Completion").AddComponent<CompletionManager>();
             Completion.puzzlePiecesParent = Registry.Transform;
             world.CreateObject("LevelRestart").AddComponent<LevelRestart>();
-            Rig = CameraSetup.Build(world, new CameraPlan(Vector3.Zero, BoardSize, QueueRow));
+            Rig = BuildCameras(world, dev);
         });
     }
 
@@ -98,6 +98,35 @@ internal sealed class PlayFixture : IDisposable
             Move(Vector2.Lerp(from, to, (float)i / frames));
             Host.Step();
         }
+    }
+
+    /// <summary>The board camera's starting depth under the rig.</summary>
+    public const float StartDepth = -60f;
+
+    /// <summary>The rig over the board, looking down, and the queue camera over the row, as the game scene has them.</summary>
+    private static CameraRig BuildCameras(World world, bool dev)
+    {
+        var down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var rig = world.CreateObject("CameraRig");
+        rig.Transform.Rotation = down;
+        var boardCameraObject = world.CreateObject("BoardCamera", rig.Transform);
+        boardCameraObject.Tag = "MainCamera";
+        boardCameraObject.Transform.LocalPosition = new Vector3(0f, 0f, StartDepth);
+        var boardCamera = boardCameraObject.AddComponent<Camera>();
+        boardCamera.FieldOfView = 17f;
+        boardCamera.CullingMask = ~(1 << QueueItem.QueueLayer);
+
+        var queueCameraObject = world.CreateObject("QueueCamera");
+        queueCameraObject.Transform.Position = QueueRow + new Vector3(0f, 60f, 10f);
+        queueCameraObject.Transform.Rotation = down;
+        var queueCamera = queueCameraObject.AddComponent<Camera>();
+        queueCamera.FieldOfView = 30f;
+        queueCamera.CullingMask = 1 << QueueItem.QueueLayer;
+        queueCamera.ClearFlags = CameraClear.DepthOnly;
+        queueCamera.Depth = 1f;
+
+        var clickTest = dev ? ClickTestArea.Build(world, Vector3.Zero, BoardSize) : null;
+        return CameraSetup.AddControls(world, rig.Transform, boardCamera, queueCamera, clickTest);
     }
 
     private void BuildBoard(World world)

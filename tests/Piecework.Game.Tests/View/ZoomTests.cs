@@ -6,7 +6,7 @@ namespace Piecework.Game.Tests.View;
 
 public class ZoomTests
 {
-    private const float Start = Content.Scenes.CameraSetup.StartDepth;
+    private const float Start = PlayFixture.StartDepth;
 
     /// <summary>One notch: 0.1 of an axis unit, times the sensitivity twice.</summary>
     private const float Notch = 0.1f * 6f * 6f;
