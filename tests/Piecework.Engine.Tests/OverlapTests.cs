@@ -30,7 +30,7 @@ public class OverlapTests
     public void Overlap_tests_a_world_aligned_box_against_the_turned_box(float x, float y, float z, float half, bool expected)
     {
         var (host, box) = TurnedBox();
-        using var _ = host;
+        using var owner = host;
         var found = host.World.Physics.OverlapBox(new Vector3(x, y, z), new Vector3(half));
         Assert.Equal(expected, found.Length == 1 && found[0].GameObject == box);
     }
@@ -55,7 +55,7 @@ public class OverlapTests
     public void Overlap_skips_masked_inactive_and_disabled_boxes()
     {
         var (host, box) = TurnedBox();
-        using var _ = host;
+        using var owner = host;
         var query = (Center: Vector3.Zero, Half: new Vector3(0.5f));
 
         box.Layer = 8;
