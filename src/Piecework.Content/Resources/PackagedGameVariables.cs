@@ -5,7 +5,7 @@ namespace Piecework.Content.Resources;
 
 /// <summary>
 /// The packaged game-data record "GameVariables": the state of a fresh install. The reasoning behind
-/// the numbers is in docs/ECONOMY.md.
+/// the numbers is in docs/ECONOMY.md and docs/ECONOMY-UPGRADES.md.
 /// </summary>
 public static class PackagedGameVariables
 {
@@ -15,14 +15,14 @@ public static class PackagedGameVariables
 
     public static GameVariables Create() => new()
     {
-        incomeButtonEco = [25, 60, 120, 220, 380, 620, 950, 1400],
-        incomeRegulerIncrease = 600,
+        incomeButtonEco = [20, 45, 90, 170, 300, 500, 800, 1250, 1900, 2800, 4000, 5600, 7700, 10500, 14000],
+        incomeRegulerIncrease = 4000,
         incomeLevel = 1,
-        speedButtonEco = [40, 100, 200, 360, 600, 950],
-        speedRegulerIncrease = 450,
+        speedButtonEco = [60, 110, 180, 300, 450, 700, 1000, 1450, 2000, 2800, 3800, 5000, 6500, 8000, 10000, 12500],
+        speedRegulerIncrease = 2500,
         speedLevel = 1,
-        offlineEarnButtonEco = [150, 400, 900, 1800],
-        offlineRegulerIncrease = 1200,
+        offlineEarnButtonEco = [250, 700, 1600, 3200, 6000, 10000],
+        offlineRegulerIncrease = 5000,
         offlineEarnLevel = 1,
         findPiecesNumber = [],
         gainValue = 1,

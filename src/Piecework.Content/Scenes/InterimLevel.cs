@@ -68,7 +68,7 @@ public static class InterimLevel
         var text = label.AddComponent<WorldLabel>();
         text.Text = label.Name;
         text.FontSize = MathF.Min(cell.X, cell.Y) * 0.42f;
-        text.Color = Color.FromHex("D6DBDFFF");
+        text.Color = Color.FromHex("8A9399FF");
 
         var piece = root.AddComponent<JigPiece>();
         piece.pieceNumber = number;

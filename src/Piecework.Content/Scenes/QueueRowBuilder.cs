@@ -143,9 +143,9 @@ public static class QueueRowBuilder
             var mote = world.CreateTemplateChild("Mote", dust.Transform);
             mote.Layer = QueueItem.QueueLayer;
             mote.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * size * 0.3f, 0.3f * size, MathF.Sin(angle) * size * 0.3f);
-            mote.Transform.LocalRotation = BoardView.LookingDown;
+            mote.Transform.LocalRotation = BoardView.LookingDown * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
             var sprite = mote.AddComponent<SpriteRenderer>();
-            sprite.Size = new Vector2(size * 0.08f);
+            sprite.Size = new Vector2(size * 0.06f);
             sprite.Color = SparkleColor with { A = 0.85f };
             sprite.SortingOrder = 3;
         }
