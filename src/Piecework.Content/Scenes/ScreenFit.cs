@@ -20,6 +20,12 @@ public sealed class ScreenFit : Behaviour
     /// <summary>Gap, in canvas units, between the queue row, the screen edge and the deal button.</summary>
     public const float RowGap = 18f;
 
+    /// <summary>
+    /// The queue camera's height over the row: within the 100 units of the slot pick, and far enough
+    /// that its view stays narrow, so a dragged copy keeps close to the pointer out to the screen edges.
+    /// </summary>
+    public const float QueueCameraHeight = 90f;
+
     public Camera? boardCamera;
     public Camera? queueCamera;
     public UiRect? topBar;
@@ -59,19 +65,20 @@ public sealed class ScreenFit : Behaviour
         var tanHalf = worldPerPixel * h * 0.5f / MathF.Abs(BoardView.BoardCameraFarthestDepth);
         var fov = 2f * MathF.Atan(tanHalf) * 180f / MathF.PI;
         boardCamera!.FieldOfView = fov;
-        queueCamera!.FieldOfView = fov;
 
-        FitQueue(w, h, tanHalf, bottomPx);
+        FitQueue(w, h, bottomPx);
         FitBlockers(w, h, tanHalf, topPx, bottomPx);
     }
 
-    private void FitQueue(float w, float h, float tanHalf, float bottomPx)
+    private void FitQueue(float w, float h, float bottomPx)
     {
         var gap = RowGap * bottomBar!.Scale;
         var rowPixels = MathF.Max(1f, dealButton!.ScreenRect.Min.X - 2f * gap);
         var slotPixels = MathF.Max(1f, bottomPx * SlotShareOfBar);
         var worldPerPixel = MathF.Max(slotSize / slotPixels, rowWidth / rowPixels);
-        var distance = worldPerPixel * h * 0.5f / tanHalf;
+        // A fixed height over the row, within the slot pick's reach; the view widens to fit instead.
+        var distance = QueueCameraHeight;
+        queueCamera!.FieldOfView = 2f * MathF.Atan(worldPerPixel * h * 0.5f / distance) * 180f / MathF.PI;
         var rowCentre = new Vector2(gap + rowPixels * 0.5f, bottomBar.ScreenRect.Center.Y);
         var offset = (rowCentre - new Vector2(w, h) * 0.5f) * worldPerPixel;
         queueCamera!.Transform.Position = queueOrigin + new Vector3(-offset.X, distance, -offset.Y);
