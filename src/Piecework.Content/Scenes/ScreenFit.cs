@@ -5,8 +5,8 @@ namespace Piecework.Content.Scenes;
 
 /// <summary>
 /// Fits the views to the window whenever its size changes: the board camera's field of view so the
-/// whole board fits between the screen bars at the farthest zoom, the queue camera so the queue row
-/// sits in the bottom bar beside the deal button, and the blockers under both bars. The queue row
+/// whole board fits between the screen bars at the farthest zoom, the queue camera (its field of
+/// view and its place over the row) so the queue row sits in the bottom bar beside the deal button, and the blockers under both bars. The queue row
 /// itself never moves, so the copies' resting places stay put.
 /// </summary>
 public sealed class ScreenFit : Behaviour
@@ -59,19 +59,19 @@ public sealed class ScreenFit : Behaviour
         var tanHalf = worldPerPixel * h * 0.5f / MathF.Abs(BoardView.BoardCameraFarthestDepth);
         var fov = 2f * MathF.Atan(tanHalf) * 180f / MathF.PI;
         boardCamera!.FieldOfView = fov;
-        queueCamera!.FieldOfView = fov;
 
-        FitQueue(w, h, tanHalf, bottomPx);
+        FitQueue(w, h, bottomPx);
         FitBlockers(w, h, tanHalf, topPx, bottomPx);
     }
 
-    private void FitQueue(float w, float h, float tanHalf, float bottomPx)
+    private void FitQueue(float w, float h, float bottomPx)
     {
         var gap = RowGap * bottomBar!.Scale;
         var rowPixels = MathF.Max(1f, dealButton!.ScreenRect.Min.X - 2f * gap);
         var slotPixels = MathF.Max(1f, bottomPx * SlotShareOfBar);
         var worldPerPixel = MathF.Max(slotSize / slotPixels, rowWidth / rowPixels);
-        var distance = worldPerPixel * h * 0.5f / tanHalf;
+        var distance = BoardView.QueueCameraHeight;
+        queueCamera!.FieldOfView = 2f * MathF.Atan(worldPerPixel * h * 0.5f / distance) * 180f / MathF.PI;
         var rowCentre = new Vector2(gap + rowPixels * 0.5f, bottomBar.ScreenRect.Center.Y);
         var offset = (rowCentre - new Vector2(w, h) * 0.5f) * worldPerPixel;
         queueCamera!.Transform.Position = queueOrigin + new Vector3(-offset.X, distance, -offset.Y);
