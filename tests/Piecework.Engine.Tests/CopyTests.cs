@@ -64,6 +64,7 @@ public class CopyTests
             Root.Outside = Outside;
             Root.Mixed = [Child, Outside];
             Root.Handle = Host.World.Tweens.Value(0, 1, 1, _ => { });
+            Root.Running = Root.StartRoutine(Enumerable.Empty<object>().GetEnumerator());
             Root.Transient = 99;
             Root.OnPoke.Add(ChildWired.Poke);
             Root.OnPoke.Add(OutsidePoke);

@@ -22,9 +22,6 @@ public static class BoardView
     /// <summary>Where the queue row lies: at height 0 (a dragged copy moves in its own plane), away from the board.</summary>
     public static readonly Vector3 QueueOrigin = new(1000f, 0f, 0f);
 
-    /// <summary>Height of the queue camera over the row: well within the reach of the pick ray through it.</summary>
-    public const float QueueCameraHeight = 40f;
-
     /// <summary>Turns local +Z to world -Y: looking straight down, screen up is world +Z, screen right world +X.</summary>
     public static readonly Quaternion LookingDown = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
@@ -54,7 +51,7 @@ public static class BoardView
         context.BoardCamera = boardCamera;
 
         var queueCameraObject = world.CreateObject("QueueCamera");
-        queueCameraObject.Transform.SetPositionAndRotation(QueueOrigin + new Vector3(0, QueueCameraHeight, 0), LookingDown);
+        queueCameraObject.Transform.SetPositionAndRotation(QueueOrigin + new Vector3(0, 100, 0), LookingDown);
         var queueCamera = queueCameraObject.AddComponent<Camera>();
         queueCamera.CullingMask = 1 << Game.QueueItem.QueueLayer;
         queueCamera.ClearFlags = CameraClear.DepthOnly;

@@ -5,8 +5,8 @@ namespace Piecework.Content.Scenes;
 
 /// <summary>
 /// Fits the views to the window whenever its size changes: the board camera's field of view so the
-/// whole board fits between the screen bars at the farthest zoom, the queue camera (its field of
-/// view and its place over the row) so the queue row sits in the bottom bar beside the deal button, and the blockers under both bars. The queue row
+/// whole board fits between the screen bars at the farthest zoom, the queue camera so the queue row
+/// sits in the bottom bar beside the deal button, and the blockers under both bars. The queue row
 /// itself never moves, so the copies' resting places stay put.
 /// </summary>
 public sealed class ScreenFit : Behaviour
@@ -19,6 +19,12 @@ public sealed class ScreenFit : Behaviour
 
     /// <summary>Gap, in canvas units, between the queue row, the screen edge and the deal button.</summary>
     public const float RowGap = 18f;
+
+    /// <summary>
+    /// The queue camera's height over the row: within the 100 units of the slot pick, and far enough
+    /// that its view stays narrow, so a dragged copy keeps close to the pointer out to the screen edges.
+    /// </summary>
+    public const float QueueCameraHeight = 90f;
 
     public Camera? boardCamera;
     public Camera? queueCamera;
@@ -70,7 +76,8 @@ public sealed class ScreenFit : Behaviour
         var rowPixels = MathF.Max(1f, dealButton!.ScreenRect.Min.X - 2f * gap);
         var slotPixels = MathF.Max(1f, bottomPx * SlotShareOfBar);
         var worldPerPixel = MathF.Max(slotSize / slotPixels, rowWidth / rowPixels);
-        var distance = BoardView.QueueCameraHeight;
+        // A fixed height over the row, within the slot pick's reach; the view widens to fit instead.
+        var distance = QueueCameraHeight;
         queueCamera!.FieldOfView = 2f * MathF.Atan(worldPerPixel * h * 0.5f / distance) * 180f / MathF.PI;
         var rowCentre = new Vector2(gap + rowPixels * 0.5f, bottomBar.ScreenRect.Center.Y);
         var offset = (rowCentre - new Vector2(w, h) * 0.5f) * worldPerPixel;

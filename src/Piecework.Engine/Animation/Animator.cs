@@ -113,15 +113,29 @@ public sealed class Animator : Behaviour
         }
     }
 
+    // Walks "child/grandchild" without splitting the string: tracks are sampled every frame.
     private Transform? FindPath(string path)
     {
-        var t = Transform;
-        foreach (var part in path.Split('/'))
+        Transform? t = Transform;
+        var rest = path.AsSpan();
+        while (t is not null)
         {
-            t = t.Find(part)!;
-            if (t is null) return null;
+            var slash = rest.IndexOf('/');
+            t = ChildNamed(t, slash < 0 ? rest : rest[..slash]);
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
+        return null;
+    }
+
+    private static Transform? ChildNamed(Transform parent, ReadOnlySpan<char> name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (name.SequenceEqual(child.Name)) return child;
+        }
+        return null;
     }
 
     private static void SetColour(GameObject go, Color c, bool alphaOnly)
@@ -132,6 +146,6 @@ public sealed class Animator : Behaviour
         if (go.GetComponent<UiImage>() is { } i) i.Color = Mix(i.Color, c, alphaOnly);
         if (go.GetComponent<UiText>() is { } u) u.Color = Mix(u.Color, c, alphaOnly);
         if (go.GetComponent<MeshRenderer>() is { } r && r.SharedMaterials.Length > 0)
-            foreach (var m in r.Materials) m.Color = Mix(m.Color, c, alphaOnly);
+            foreach (var m in r.OwnMaterials()) m.Color = Mix(m.Color, c, alphaOnly);
     }
 }

@@ -66,7 +66,7 @@ public sealed class ObjectRegistry
     internal void EndDeferAll()
     {
         if (--_deferDepth > 0) return;
-        foreach (var scene in _world.Scenes.LoadedScenes)
+        foreach (var scene in _world.Scenes.Loaded)
             for (var i = 0; i < scene.RootList.Count; i++) WakeTree(scene.RootList[i]);
     }
 
