@@ -7,7 +7,7 @@ namespace Piecework.Content.Scenes;
 public sealed class ConfettiFall : Behaviour
 {
     public float duration = 2.6f;
-    public float fallDistance = 60f;
+    public float fallDistance = 24f;
 
     protected override void Start()
     {

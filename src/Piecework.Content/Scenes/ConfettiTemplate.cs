@@ -6,7 +6,7 @@ namespace Piecework.Content.Scenes;
 /// <summary>The confetti template: small coloured cards above the board, facing the camera, spread across the view.</summary>
 public static class ConfettiTemplate
 {
-    public const int Pieces = 90;
+    public const int Pieces = 140;
     public const int Seed = 31;
 
     public static GameObject Build(World world, Vector3 boardCentre)
@@ -20,11 +20,11 @@ public static class ConfettiTemplate
         for (var i = 0; i < Pieces; i++)
         {
             var card = world.CreateTemplateChild($"Card {i}", root.Transform);
-            card.Transform.LocalPosition = new Vector3(Spread(random, 24f), 14f + Spread(random, 10f), 0);
+            card.Transform.LocalPosition = new Vector3(Spread(random, 10f), 9f + Spread(random, 5f), 0);
             card.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Spread(random, MathF.PI));
             var sprite = card.AddComponent<SpriteRenderer>();
             sprite.Color = EconomyDesign.ConfettiColors[i % EconomyDesign.ConfettiColors.Length];
-            sprite.Size = new Vector2(0.9f, 0.45f);
+            sprite.Size = new Vector2(0.42f, 0.2f);
         }
 
         return root;

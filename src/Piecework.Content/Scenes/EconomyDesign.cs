@@ -15,10 +15,10 @@ public static class EconomyDesign
     public const float EffectSeconds = 0.9f;
 
     /// <summary>The level-complete viewpoint above the board's centre: the whole picture with a margin.</summary>
-    public const float CompleteViewHeight = 80f;
+    public const float CompleteViewHeight = 95f;
 
     /// <summary>Confetti falls this far above the board, between it and the complete view.</summary>
-    public const float ConfettiHeight = 40f;
+    public const float ConfettiHeight = 45f;
 
     public static readonly Color RateColor = Color.FromHex("82E0AAFF");
     public static readonly Color MoneyColor = Color.FromHex("F5C542FF");

@@ -14,11 +14,11 @@ public static class LevelCompleteBuilder
         var view = world.CreateObject("LevelCompleteView");
         view.Transform.Position = centre + new Vector3(0, EconomyDesign.CompleteViewHeight, 0);
 
-        var panel = UiFactory.Panel(world, "LevelCompletePanel", overlay, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(620, 200),
+        var panel = UiFactory.Panel(world, "LevelCompletePanel", overlay, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(560, 150),
             EconomyDesign.PanelColor, 24);
-        UiFactory.Label(world, "Title", panel.Transform, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(580, 56), 46,
+        UiFactory.Label(world, "Title", panel.Transform, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(540, 50), 40,
             text: "PICTURE COMPLETE!").Color = EconomyDesign.MoneyColor;
-        var again = UiFactory.Button(world, "PlayAgain", panel.Transform, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(280, 72),
+        var again = UiFactory.Button(world, "PlayAgain", panel.Transform, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(260, 64),
             EconomyDesign.BuyColor, 18);
         UiFactory.Caption(world, "Caption", again.Transform, 34, "PLAY AGAIN");
 
