@@ -21,8 +21,11 @@ public static class LevelFile
         {
             throw new LevelFormatException($"Cannot read the level file '{path}': {e.Message}", e);
         }
-        return LevelFileReader.Read(bytes);
+        return Parse(bytes);
     }
+
+    /// <summary>Reads a level file's bytes; without <paramref name="validate"/> only its shape is checked, not whether its parts fit.</summary>
+    public static LevelData Parse(ReadOnlyMemory<byte> bytes, bool validate = true) => LevelFileReader.Read(bytes, validate);
 
     public static void Write(LevelData level, string levelDirectory) =>
         File.WriteAllBytes(PathIn(levelDirectory), LevelFileWriter.Write(level));

@@ -7,7 +7,7 @@ namespace Piecework.Content.Levels;
 /// <summary>Reads a level file's bytes into <see cref="LevelData"/> and checks that its parts fit together.</summary>
 internal static class LevelFileReader
 {
-    public static LevelData Read(ReadOnlyMemory<byte> bytes)
+    public static LevelData Read(ReadOnlyMemory<byte> bytes, bool validate)
     {
         JsonDocument document;
         try
@@ -41,7 +41,7 @@ internal static class LevelFileReader
                 Pieces = root.Array(N.Pieces).ConvertAll(ReadPiece),
                 Areas = root.Array(N.Areas).ConvertAll(ReadArea),
             };
-            LevelDataValidator.Validate(level);
+            if (validate) LevelDataValidator.Validate(level);
             return level;
         }
     }

@@ -21,6 +21,7 @@ public static class BootScene
     public static void Build(World world)
     {
         world.CreateObject("GameSceneLoader").AddComponent<GameSceneLoader>();
+        world.CreateObject("ApplicationEvents").AddComponent<ApplicationEventsLog>();
 
         var canvas = UiFactory.Canvas(world, "SplashCanvas");
         var back = world.CreateObject("Splash", canvas.Transform);

@@ -46,7 +46,7 @@ public static class InterimLevel
             }
         registry.jigPieces = pieces;
         registry.firstItem = pieces[(rows / 2) * cols + cols / 2];
-        return new LevelLayout(parent.Transform, registry, numbers, new Vector2(BoardWidth, BoardHeight), MathF.Max(cell.X, cell.Y), Slots);
+        return new LevelLayout(parent.Transform, registry, numbers, new Vector2(BoardWidth, BoardHeight), PieceMeasure.LargestPiece(registry), Slots);
     }
 
     private static JigPiece Piece(World world, Transform parent, Transform numbers, Material material, int number,

@@ -1,5 +1,5 @@
 using Piecework.Desktop.Cli;
-using Piecework.Desktop.Hosting.Demo;
+using Piecework.Content;
 using Piecework.Desktop.Input;
 using Piecework.Desktop.Render;
 using Piecework.Desktop.Window;
@@ -63,8 +63,8 @@ public static class GameSession
         world.Log.OpenFile(System.IO.Path.Combine(dataDirectory.Path, LogFileName));
         try
         {
-            DemoScene.Register(world);
-            world.Scenes.LoadNow(DemoScene.Name);
+            PieceworkGame.Register(world);
+            PieceworkGame.Start(world);
 
             IFrameInputFeed input = replay is null ? new RaylibInputFeed() : new ReplayFeed(replay);
             var loop = new GameLoop(plan, window, world, input, engineInput, recorder, renderer, options.Dev ? new DevOverlay(font) : null);

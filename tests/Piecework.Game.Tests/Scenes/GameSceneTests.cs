@@ -103,7 +103,7 @@ public sealed class GameSceneTests : IDisposable
     [InlineData(1280, 720)]
     [InlineData(800, 1000)]
     [InlineData(1920, 600)]
-    public void The_layout_fits_the_window_the_bars_block_the_board_and_the_queue_sits_in_the_bottom_bar(int width, int height)
+    public void The_layout_fits_the_window_the_bars_block_the_board_and_the_queue_sits_in_the_bottom_bar_within_reach(int width, int height)
     {
         using var game = new RunningGame(_data, width: width, height: height).InGame();
         game.Host.SetScreenSize(width / 2, height / 2);
@@ -135,6 +135,10 @@ public sealed class GameSceneTests : IDisposable
             var p = queue.WorldToScreenPoint(slot.Transform.Position);
             Assert.InRange(p.X, 0, deal.Min.X);
             Assert.InRange(p.Y, bottom.Min.Y, bottom.Max.Y);
+
+            // The pick of a slot reaches 100 units on the queue layer.
+            Assert.True(game.World.Physics.Raycast(queue.ScreenPointToRay(new Vector2(p.X, p.Y)), out var hit, 100f, 1 << 7));
+            Assert.Same(slot.GameObject, hit.GameObject);
         }
     }
 
