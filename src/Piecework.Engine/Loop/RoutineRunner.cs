@@ -130,6 +130,14 @@ public sealed class RoutineRunner
                 case IEnumerator nested:
                     r.Stack.Push(nested);
                     continue;
+                case Routine other when !other.IsDone:
+                    // Yielding a started routine waits for it to end, like yielding its body would.
+                    r.Condition = () => other.IsDone;
+                    r.Kind = Routine.WaitKind.Until;
+                    r.ResumeFrame = frame + 1;
+                    return;
+                case Routine:
+                    continue;
                 default:
                     r.Kind = Routine.WaitKind.NextFrame;
                     r.ResumeFrame = frame + 1;
