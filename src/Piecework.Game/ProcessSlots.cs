@@ -14,8 +14,11 @@ public static partial class ProcessSlots
         PuzzlePieces.Instance = null;
         CompletionManager.Instance = null;
         LevelRestart.Instance = null;
+        NewPartsManager.instance = null;
+        NewPartButtonEconomies.NewPartControl = false;
         SaveSystem.instance = null;
         ApplicationQuitOrPause.RemoveAll();
+        EconomyProcessSlots.Reset();
         ResetOthers();
     }
 

@@ -36,10 +36,6 @@ public sealed class Camera : Component
     /// <summary>The view matrix for a right-handed (OpenGL) pipeline that looks along -Z.</summary>
     public Matrix4x4 GlViewMatrix => ViewMatrix * Matrix4x4.CreateScale(1, 1, -1);
 
-    /// <summary>OpenGL-style projection for <see cref="GlViewMatrix"/>.</summary>
-    public Matrix4x4 GlProjectionMatrix(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, NearClipPlane, FarClipPlane);
-
     /// <summary>The ray from the near plane through a screen point (pixels, origin bottom-left).</summary>
     public Ray ScreenPointToRay(Vector3 screen)
     {

@@ -9,6 +9,9 @@ namespace Piecework.Game;
 /// </summary>
 public sealed partial class JigPiece : Behaviour
 {
+    /// <summary>The dealt marking of a board label: dark green, almost opaque.</summary>
+    public static readonly Color DealtLabelColor = Color.FromHex("043A00FE");
+
     public int pieceNumber;
     public bool isFind;
     public WorldLabel? pieceText;
@@ -17,4 +20,50 @@ public sealed partial class JigPiece : Behaviour
     public QueueItem? activeQueueItem;
     public Vector3 firstPos;
     public Tween? scaleEffectTween;
+
+    protected override void Start() => firstPos = Transform.Position;
+
+    /// <summary>Marks the board label of a piece whose copy was just dealt: dark green, pulsing.</summary>
+    public void EffectStart()
+    {
+        if (isFind || !pieceText.Exists()) return;
+        pieceText!.Color = DealtLabelColor;
+
+        // Two slots can hold copies of the first piece; a second pulse on the same label would fight
+        // the first one and outlive it, so the running pulse is kept.
+        if (scaleEffectTween is { IsActive: true }) return;
+        var label = pieceText.Transform;
+        scaleEffectTween = World.Tweens.ScaleLocal(label, label.LocalScale * 1.25f, 0.4f)
+            .SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Yoyo);
+    }
+
+    public void EffectEnd() => StopLabelPulse();
+
+    /// <summary>Found by placement (or the development shortcut): shown, recorded and counted.</summary>
+    public void ThisObjectFind()
+    {
+        ShowFound();
+        CompletionManager.Instance?.PieceSet(this);
+    }
+
+    /// <summary>Found by the restore at scene start: the record already lists it, completion is not tested.</summary>
+    public void ThisObjectLoad()
+    {
+        ShowFound();
+        CompletionManager.Instance?.activePieces.Add(this);
+    }
+
+    private void ShowFound()
+    {
+        GameObject.SetActive(true);
+        StopLabelPulse();
+        isFind = true;
+        if (pieceText.Exists()) pieceText!.GameObject.SetActive(false);
+    }
+
+    private void StopLabelPulse()
+    {
+        scaleEffectTween?.Kill(complete: true);
+    }
 }

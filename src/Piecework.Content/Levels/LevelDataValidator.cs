@@ -1,0 +1,105 @@
+namespace Piecework.Content.Levels;
+
+/// <summary>
+/// The checks that keep a level's parts consistent, so that building its scene cannot fail half-way:
+/// numbers 1 to N, usable outlines and triangles, a free first piece, areas that list existing,
+/// locked pieces, unique names.
+/// </summary>
+public static class LevelDataValidator
+{
+    public const int MaxPieces = 2000;
+    public const int MaxOutlinePoints = 4096;
+
+    public static void Validate(LevelData level)
+    {
+        var problems = Problems(level);
+        if (problems.Count > 0) throw new LevelFormatException(problems[0]);
+    }
+
+    /// <summary>Every problem found, each naming where it is; empty when the level is usable.</summary>
+    public static List<string> Problems(LevelData level)
+    {
+        var problems = new List<string>();
+        if (level.Picture.Length == 0 || level.Picture != Path.GetFileName(level.Picture) || level.Picture is "." or "..")
+            problems.Add($"picture: \"{level.Picture}\" must be a file name inside the level folder.");
+        if (level.PictureWidth < 1 || level.PictureHeight < 1)
+            problems.Add($"pictureWidth, pictureHeight: {level.PictureWidth} x {level.PictureHeight} is not a picture size.");
+        if (!(level.Board.Width > 0) || !(level.Board.Height > 0) || !(level.Board.Thickness > 0))
+            problems.Add("board: width, height and thickness must be positive.");
+        if (!(level.Labels.FontSize > 0)) problems.Add("labels.fontSize: must be positive.");
+        CheckPieces(level, problems);
+        CheckAreas(level, problems);
+        CheckSlots(level, problems);
+        return problems;
+    }
+
+    private static void CheckPieces(LevelData level, List<string> problems)
+    {
+        var pieces = level.Pieces;
+        if (pieces.Count < 1 || pieces.Count > MaxPieces)
+            problems.Add($"pieces: a level holds 1 to {MaxPieces} pieces, this one {pieces.Count}.");
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            var where = $"pieces[{i}]";
+            if (piece.Number != i + 1) problems.Add($"{where}.number: expected {i + 1} (pieces are numbered 1 to N in order), got {piece.Number}.");
+            var n = piece.Outline.Length;
+            if (n < 3 || n > MaxOutlinePoints) problems.Add($"{where}.outline: needs 3 to {MaxOutlinePoints} points, has {n}.");
+            if (piece.Top.Length == 0 || piece.Top.Length % 3 != 0)
+                problems.Add($"{where}.top: needs whole triangles (three indices each), has {piece.Top.Length} indices.");
+            foreach (var index in piece.Top)
+            {
+                if ((uint)index < (uint)n) continue;
+                problems.Add($"{where}.top: index {index} is not a point of the outline (0 to {n - 1}).");
+                break;
+            }
+            foreach (var p in piece.Outline)
+            {
+                if (float.IsFinite(p.X) && float.IsFinite(p.Y)) continue;
+                problems.Add($"{where}.outline: holds a number that is not finite.");
+                break;
+            }
+        }
+
+        var first = level.FirstPiece;
+        if (first < 1 || first > pieces.Count) problems.Add($"firstPiece: {first} is not a piece of the level.");
+        else if (pieces[first - 1].Locked) problems.Add($"firstPiece: piece {first} lies in a locked area; the first piece must be free.");
+    }
+
+    private static void CheckAreas(LevelData level, List<string> problems)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var owner = new Dictionary<int, string>();
+        for (var i = 0; i < level.Areas.Count; i++)
+        {
+            var area = level.Areas[i];
+            var where = $"areas[{i}]";
+            if (area.Name.Length == 0) problems.Add($"{where}.name: an area needs a name.");
+            else if (!names.Add(area.Name)) problems.Add($"{where}.name: \"{area.Name}\" is used by another area; area names must be unique.");
+            if (area.AreaLockPiece < 0 || area.AreaLockPiece > level.Pieces.Count)
+                problems.Add($"{where}.areaLockPiece: {area.AreaLockPiece} found pieces can never be reached in a level of {level.Pieces.Count}.");
+            foreach (var number in area.Pieces)
+            {
+                if (number < 1 || number > level.Pieces.Count) problems.Add($"{where}.pieces: {number} is not a piece of the level.");
+                else if (!owner.TryAdd(number, area.Name)) problems.Add($"{where}.pieces: piece {number} is already in area \"{owner[number]}\".");
+                else if (!level.Pieces[number - 1].Locked) problems.Add($"{where}.pieces: piece {number} is not marked locked.");
+            }
+        }
+        for (var i = 0; i < level.Pieces.Count; i++)
+        {
+            if (level.Pieces[i].Locked && !owner.ContainsKey(i + 1))
+                problems.Add($"pieces[{i}].locked: piece {i + 1} is locked but in no area, so it could never be dealt.");
+        }
+    }
+
+    private static void CheckSlots(LevelData level, List<string> problems)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < level.Slots.Count; i++)
+        {
+            var slot = level.Slots[i];
+            if (slot.Name.Length == 0 || !names.Add(slot.Name)) problems.Add($"slots[{i}].name: slot names must be given and unique.");
+            if (slot.Price < 0) problems.Add($"slots[{i}].price: {slot.Price} is below zero.");
+        }
+    }
+}

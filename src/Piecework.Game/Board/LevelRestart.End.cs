@@ -1,0 +1,65 @@
+using System.Numerics;
+using Piecework.Engine;
+
+namespace Piecework.Game;
+
+public sealed partial class LevelRestart
+{
+    public const float CameraFlightSeconds = 0.6f;
+    public const string RestartLogLine = "level comp button click";
+
+    // The end plays once: a second call (say, a piece found by the shortcut during the flight) is ignored.
+    private bool _levelEndPlayed;
+
+    /// <summary>The panel's restart control: a fresh record, saved, and the same picture again.</summary>
+    public void LevelRestartFunc()
+    {
+        Log.Info(RestartLogLine);
+        var record = GameStates.gameVariables;
+        record.incomeLevel = 1;
+        record.speedLevel = 1;
+        record.offlineEarnLevel = 1;
+        record.findPiecesNumber.Clear();
+        record.gainValue = 1;
+        record.buttonSpeed = 1f;
+        record.activeRestAreas.Clear();
+        record.money = 0;
+        record.newPartButtonLevel = 1;
+        record.activeQueues.Clear();
+        record.quitTime = QuitTimeText.Format(World.Clock.Now);
+
+        // Written before the reload, so leaving during it loses nothing.
+        if (SaveSystem.instance.Exists()) SaveSystem.instance!.SaveGame();
+        World.Scenes.Load(World.Scenes.ActiveScene.BuildIndex);
+    }
+
+    partial void PlayLevelEnd()
+    {
+        if (_levelEndPlayed) return;
+        _levelEndPlayed = true;
+
+        foreach (var obj in closeList)
+        {
+            if (obj.Exists()) obj.SetActive(false);
+        }
+
+        if (pieceCamera.Exists() && lvlCompleteCamPos.Exists())
+        {
+            pieceCamera!.SetParent(lvlCompleteCamPos, keepWorld: true);
+            World.Tweens.MoveLocal(pieceCamera, Vector3.Zero, CameraFlightSeconds).OnComplete(ShowPicture);
+            var zoom = pieceCamera.GameObject.GetComponent<CameraZoom>();
+            if (zoom.Exists()) zoom!.Enabled = false;
+        }
+        else
+        {
+            ShowPicture();
+        }
+
+        if (AutoGain.Instance.Exists()) AutoGain.Instance!.Enabled = false;
+    }
+
+    private static void ShowPicture()
+    {
+        if (CompletionManager.Instance.Exists()) CompletionManager.Instance!.CompleteEffect();
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Piecework.Engine;
+
+namespace Piecework.Game;
+
+/// <summary>
+/// The earning cycle: when the timer runs out the board bounces up and back, then every found piece
+/// earns once and the timer starts again. A tap on the play area hurries the next cycle. Also stamps
+/// the moment the player leaves, for the offline earnings.
+/// </summary>
+[ExecutionOrder(100)] // after the board probe and the pan gate, which set what the tap reads
+public sealed class AutoGain : Behaviour
+{
+    public Transform? puzzlePiecesParent;
+    public float gainTime = 2f;
+    public float buttonSpeed = 1f;
+    public int gainValue = 1;
+    public float timer;
+    public float activeTimerValue;
+    public bool gainActive;
+    public Vector3 startPos;
+    public GameVariables? gameVariables;
+
+    public static AutoGain? Instance;
+
+    // Made once, so a cycle costs no delegates of its own.
+    private Action? _bounceDown;
+    private Action? _bounceEnd;
+    private float _bounceY0;
+    private float _bounceDuration;
+
+    /// <summary>The cycle length at the current speed: <c>gainTime / ((buttonSpeed + 10) / 10)</c>, in floats, in this order.</summary>
+    public static float CycleLength(float gainTime, float buttonSpeed) => gainTime / ((buttonSpeed + 10f) / 10f);
+
+    /// <summary>Makes the next cycle come at once, even while one is running.</summary>
+    public void GainClick()
+    {
+        timer = 0.001f;
+        gainActive = false;
+    }
+
+    /// <summary>Stamps the record with the moment the player leaves. Needs nothing of this object, which may be gone.</summary>
+    public void QuitTimeSet()
+    {
+        var world = World.Current;
+        if (world is null) return;
+        GameStates.gameVariables.quitTime = QuitTimeText.Format(world.Clock.Now);
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        gameVariables = GameStates.gameVariables;
+        ApplicationQuitOrPause.Add(QuitTimeSet);
+        if (puzzlePiecesParent.Exists()) startPos = puzzlePiecesParent!.Position;
+        _bounceDown = BounceDown;
+        _bounceEnd = BounceEnd;
+    }
+
+    protected override void Start()
+    {
+        var record = Record;
+        buttonSpeed = record.buttonSpeed;
+        gainValue = record.gainValue;
+        timer = activeTimerValue = CycleLength(gainTime, buttonSpeed);
+    }
+
+    protected override void Update()
+    {
+        if (gainActive) return;
+        if (!(timer > 0f)) // a timer that is not a number runs out too
+        {
+            if (puzzlePiecesParent.Exists()) World.Tweens.Complete(puzzlePiecesParent!, withCallbacks: true);
+            gainActive = true;
+            Earn();
+            timer = activeTimerValue = CycleLength(gainTime, buttonSpeed);
+            return;
+        }
+
+        timer -= Time.DeltaTime;
+        if (TapHurries())
+        {
+            timer = 0.001f;
+            gainActive = false;
+        }
+    }
+
+    private GameVariables Record => gameVariables ?? GameStates.gameVariables;
+
+    /// <summary>A press on the play area hurries the next cycle, unless a menu covers the board or the press may not move the view.</summary>
+    private bool TapHurries() =>
+        SubCamMousePos.mouseInCenter
+        && Input.GetMouseButtonDown(0)
+        && GameStates.gameState != GameState.UpgradeMenu
+        && CameraMovement.moveActive;
+
+    /// <summary>The cycle: bounce up, bounce back, then every found piece earns.</summary>
+    private void Earn()
+    {
+        if (!puzzlePiecesParent.Exists())
+        {
+            PayFoundPieces();
+            return;
+        }
+
+        _bounceY0 = puzzlePiecesParent!.Position.Y;
+        _bounceDuration = Random.Range(0.8f, 1.2f) * 0.1f;
+        World.Tweens.MoveY(puzzlePiecesParent, _bounceY0 * 1.02f, _bounceDuration).OnComplete(_bounceDown!);
+    }
+
+    private void BounceDown()
+    {
+        if (!puzzlePiecesParent.Exists()) return;
+        World.Tweens.MoveY(puzzlePiecesParent!, _bounceY0, _bounceDuration).OnComplete(_bounceEnd!);
+    }
+
+    private void BounceEnd()
+    {
+        PayFoundPieces();
+        if (puzzlePiecesParent.Exists()) puzzlePiecesParent!.Position = startPos;
+    }
+
+    private void PayFoundPieces()
+    {
+        var completion = CompletionManager.Instance;
+        if (completion.Exists())
+        {
+            var pieces = completion!.activePieces;
+            for (var i = 0; i < pieces.Count; i++)
+            {
+                if (pieces[i].Exists()) pieces[i].Earn();
+            }
+        }
+
+        GainCompete();
+    }
+
+    private void GainCompete()
+    {
+        gainActive = false;
+        var record = Record;
+        record.gainValue = gainValue;
+        record.buttonSpeed = buttonSpeed;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Piecework.Engine;
+
+namespace Piecework.Game;
+
+/// <summary>
+/// On a locked-area zone: every frame it collects the colliders inside the zone's box (centred on the
+/// zone, sized by its local scale, always aligned with the world axes), and on the author's command
+/// hands the pieces found there to the area on its parent.
+/// </summary>
+public sealed class CreateList : Behaviour
+{
+    public const string PieceMeshTag = "JigsawPart";
+
+    private static readonly Color ZoneLineColor = Color.Yellow;
+
+    public BoxCollider[] cubesInsideZone = [];
+
+    private readonly List<BoxCollider> _found = [];
+
+    protected override void Update() => QueryZone();
+
+    /// <summary>Refreshes <see cref="cubesInsideZone"/>; the array is kept while the count does not change.</summary>
+    public void QueryZone()
+    {
+        var center = Transform.Position;
+        var half = Transform.LocalScale * 0.5f;
+        _found.Clear();
+        World.Physics.OverlapBox(center, half, _found);
+        if (cubesInsideZone.Length != _found.Count) cubesInsideZone = _found.Count == 0 ? [] : new BoxCollider[_found.Count];
+        _found.CopyTo(cubesInsideZone);
+        _found.Clear();
+        if (World.DevMode) DrawZone(center, half);
+    }
+
+    /// <summary>The area on the parent now lists exactly the pieces in the zone, which are hidden and locked.</summary>
+    public void ListUpdate()
+    {
+        var area = Transform.Parent?.GameObject.GetComponent<RestricArea>();
+        if (area is null) return;
+        area.RestricAreaObjects.Clear();
+        foreach (var collider in cubesInsideZone)
+        {
+            if (!collider.Exists() || collider.GameObject.Tag != PieceMeshTag) continue;
+            var root = collider.Transform.Parent;
+            if (root is null) continue;
+            area.RestricAreaObjects.Add(root.GameObject);
+            root.GameObject.SetActive(false);
+            var piece = root.GameObject.GetComponent<JigPiece>();
+            if (piece is not null) piece.lockPiece = true;
+        }
+    }
+
+    private void DrawZone(Vector3 c, Vector3 h)
+    {
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (var i = 0; i < 8; i++)
+            corners[i] = c + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
+        for (var i = 0; i < 8; i++)
+            for (var bit = 1; bit < 8; bit <<= 1)
+                if ((i & bit) == 0) World.Debug.Line(corners[i], corners[i | bit], ZoneLineColor);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Collections;
+using Piecework.Engine;
+
+namespace Piecework.Game;
+
+/// <summary>
+/// Shows the earning rate: what was earned during the last second, or, when nothing was, the rate
+/// at which the timer alone earns. Each report is taken back one second after it came.
+/// </summary>
+public sealed class GainPerSecond : Behaviour
+{
+    public int activeGain;
+    public UiText? activeGainText;
+
+    /// <summary>This much was earned just now. Its one handler is the live rate display.</summary>
+    public static readonly ProcessEvent<int> IncEarn = new();
+
+    // Reports waiting to be taken back, oldest first from _head. A whole earning cycle reports in one
+    // frame, so the reports of one frame share one entry: a thousand pieces cost one entry, not a
+    // thousand routines.
+    private readonly List<PendingReport> _pending = [];
+    private int _head;
+    private int _shownRate;
+    private bool _shown;
+
+    /// <summary>The rate of the timer alone: found pieces times the saved income, per cycle length.</summary>
+    public static int MinGaing()
+    {
+        var auto = AutoGain.Instance;
+        if (!auto.Exists()) return 0;
+        var record = GameStates.gameVariables;
+        float perCycle = (long)record.findPiecesNumber.Count * record.gainValue;
+        float rate = perCycle / auto!.activeTimerValue;
+        return float.IsFinite(rate) ? (int)Math.Clamp(rate, int.MinValue, int.MaxValue) : 0;
+    }
+
+    /// <summary>A development control: a heap of money at once.</summary>
+    public void GainHackPress() => MoneyManager.Instance?.Calculate(99999);
+
+    protected override void Awake()
+    {
+        IncEarn.Clear();
+        IncEarn.Add(IncreaseEarning);
+    }
+
+    protected override void OnEnable() => StartRoutine(TakeBackReports());
+
+    protected override void Update()
+    {
+        var n = activeGain;
+        if (n == 0) n = MinGaing();
+        if (_shown && n == _shownRate) return;
+        _shown = true;
+        _shownRate = n;
+        if (activeGainText.Exists()) activeGainText!.Text = "$" + AbbrevationUtility.AbbreviateNumber(n) + "/s";
+    }
+
+    private void IncreaseEarning(int g)
+    {
+        activeGain += g;
+        var frame = Time.FrameCount;
+        var last = _pending.Count - 1;
+        if (last >= _head && _pending[last].Frame == frame)
+        {
+            _pending[last] = _pending[last] with { Amount = _pending[last].Amount + g };
+            return;
+        }
+
+        _pending.Add(new PendingReport(frame, Time.TimeAsDouble + 1.0, g));
+    }
+
+    /// <summary>Takes each report back one second after it came, as a one-second wait per report would.</summary>
+    private IEnumerator TakeBackReports()
+    {
+        while (true)
+        {
+            yield return null;
+            var now = Time.TimeAsDouble;
+            var frame = Time.FrameCount;
+            while (_head < _pending.Count)
+            {
+                var next = _pending[_head];
+                if (frame <= next.Frame || now + World.TimeEpsilon < next.Due) break;
+                activeGain -= next.Amount;
+                _head++;
+            }
+
+            // Fast cycles may never leave the list empty; drop the taken-back front now and then.
+            if (_head == _pending.Count || _head >= 64)
+            {
+                _pending.RemoveRange(0, _head);
+                _head = 0;
+            }
+        }
+    }
+
+    private readonly record struct PendingReport(int Frame, double Due, int Amount);
+}
