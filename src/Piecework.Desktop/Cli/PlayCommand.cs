@@ -44,6 +44,12 @@ public static class PlayCommand
             HelpName = "FILE",
         };
         var dev = new Option<bool>("--dev") { Description = "Development controls and overlays." };
+        var clockOffset = new Option<double>("--clock-offset-hours")
+        {
+            Description = "With --dev: the game's clock runs this many hours ahead (negative: behind).",
+            HelpName = "H",
+            CustomParser = ParseClockOffset,
+        };
         var stats = new Option<bool>("--stats")
         {
             Description = "At exit, print frame times (logic and drawing) and bytes allocated per frame.",
@@ -57,11 +63,16 @@ public static class PlayCommand
         root.Options.Add(replay);
         root.Options.Add(dev);
         root.Options.Add(stats);
+        root.Options.Add(clockOffset);
 
         root.Validators.Add(result =>
         {
             if (result.GetResult(record) is not null && result.GetResult(replay) is not null)
                 result.AddError("--record and --replay cannot be used together");
+            if (result.GetResult(clockOffset) is not null && (result.GetResult(dev) is null || !result.GetValue(dev)))
+                result.AddError("--clock-offset-hours is a development option: add --dev");
+            else if (result.GetResult(clockOffset) is not null && (result.GetResult(record) is not null || result.GetResult(replay) is not null))
+                result.AddError("--clock-offset-hours cannot be used with --record or --replay, which keep their own clock");
         });
 
         root.SetAction(parse => GameSession.Run(new PlayOptions
@@ -74,6 +85,7 @@ public static class PlayCommand
             ReplayPath = parse.GetValue(replay),
             Dev = parse.GetValue(dev),
             Stats = parse.GetValue(stats),
+            ClockOffsetHours = parse.GetValue(clockOffset),
         }));
     }
 
@@ -84,6 +96,19 @@ public static class PlayCommand
         result.AddError($"--frames must be a positive whole number, not '{text}'");
         return null;
     }
+
+    private static double ParseClockOffset(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var hours)
+            && Math.Abs(hours) <= MaxClockOffsetHours)
+            return hours;
+        result.AddError($"--clock-offset-hours wants a number of hours between -{MaxClockOffsetHours} and {MaxClockOffsetHours}, not '{text}'");
+        return 0;
+    }
+
+    // About eleven years either way: enough for any test of time away, far from the calendar's ends.
+    private const int MaxClockOffsetHours = 100_000;
 
     private static WindowSize ParseWindowSize(ArgumentResult result)
     {

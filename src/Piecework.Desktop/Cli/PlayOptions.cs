@@ -13,5 +13,8 @@ public sealed record PlayOptions
     public string? RecordPath { get; init; }
     public string? ReplayPath { get; init; }
     public bool Dev { get; init; }
+
+    /// <summary>Hours added to the wall clock (development only), to try out time away without waiting.</summary>
+    public double ClockOffsetHours { get; init; }
     public bool Stats { get; init; }
 }

@@ -1,9 +1,10 @@
 using Piecework.Desktop.Cli;
-using Piecework.Desktop.Hosting.Demo;
+using Piecework.Content;
 using Piecework.Desktop.Input;
 using Piecework.Desktop.Render;
 using Piecework.Desktop.Window;
 using Piecework.Engine;
+using Piecework.Engine.Platform.Storage;
 
 namespace Piecework.Desktop.Hosting;
 
@@ -32,6 +33,13 @@ public static class GameSession
 
         if (!DisplayCheck.HasDisplay()) return NoDisplay();
         using var dataDirectory = SessionDataDirectory.For(plan);
+        // Two windows on one data folder would overwrite each other's progress: the second one stops here.
+        if (!SingleInstanceLock.TryAcquire(dataDirectory.Path, out var instanceLock, out var lockFailure))
+        {
+            Console.Error.WriteLine($"piecework: {lockFailure}");
+            return ExitCodes.Failure;
+        }
+        using var heldLock = instanceLock;
         using var recorder = OpenRecorder(plan);
         if (options.RecordPath is not null && recorder is null) return ExitCodes.Usage;
         using var window = GameWindow.Open(options.Window, options.Dev);
@@ -43,7 +51,7 @@ public static class GameSession
         var world = new World(new WorldOptions
         {
             Seed = plan.Seed,
-            Clock = plan.ClockStart is { } start ? new ManualClock(start) : null,
+            Clock = plan.ClockStart is { } start ? new ManualClock(start) : ClockFor(options),
             DataDirectory = dataDirectory.Path,
             InputSource = engineInput,
             ScreenWidth = window.Width,
@@ -55,8 +63,8 @@ public static class GameSession
         world.Log.OpenFile(System.IO.Path.Combine(dataDirectory.Path, LogFileName));
         try
         {
-            DemoScene.Register(world);
-            world.Scenes.LoadNow(DemoScene.Name);
+            PieceworkGame.Register(world);
+            PieceworkGame.Start(world);
 
             IFrameInputFeed input = replay is null ? new RaylibInputFeed() : new ReplayFeed(replay);
             var loop = new GameLoop(plan, window, world, input, engineInput, recorder, renderer, options.Dev ? new DevOverlay(font) : null);
@@ -77,6 +85,10 @@ public static class GameSession
             World.Current = null;
         }
     }
+
+    /// <summary>The wall clock, moved by the development offset if one was asked for; null keeps the world's default.</summary>
+    private static IClock? ClockFor(PlayOptions options) =>
+        options.Dev && options.ClockOffsetHours != 0 ? new SystemClock(TimeSpan.FromHours(options.ClockOffsetHours)) : null;
 
     private static InputRecorder? OpenRecorder(SessionPlan plan)
     {

@@ -18,6 +18,10 @@ public sealed class Animator : Behaviour
     private float _time;
     private bool _finished;
 
+    // True from Play until the clip first moves: only then does an event at time 0 fire "from the start"
+    // (a loop that wraps exactly onto 0 has fired it already).
+    private bool _atStart;
+
     /// <summary>The states, by name; shared between copies of a template (clips are read-only).</summary>
     public Dictionary<string, AnimationClip> States = new();
 
@@ -46,6 +50,7 @@ public sealed class Animator : Behaviour
         _current = clip;
         _time = 0;
         _finished = false;
+        _atStart = true;
         Sample(0);
     }
 
@@ -55,9 +60,11 @@ public sealed class Animator : Behaviour
         var clip = _current;
         var previous = _time;
         _time += Time.DeltaTime * Speed;
+        var fromStart = _atStart && _time > previous;
+        if (fromStart) _atStart = false;
         if (clip.Loop)
         {
-            FireEvents(clip, previous, _time);
+            FireEvents(clip, previous, _time, fromStart);
             if (_time >= clip.Length) _time %= clip.Length;
             Sample(_time);
             return;
@@ -67,21 +74,21 @@ public sealed class Animator : Behaviour
             _time = clip.Length;
             _finished = true;
             Sample(_time);
-            FireEvents(clip, previous, _time + 1e-4f);
+            FireEvents(clip, previous, _time + 1e-4f, fromStart);
             return;
         }
         Sample(_time);
-        FireEvents(clip, previous, _time);
+        FireEvents(clip, previous, _time, fromStart);
     }
 
-    private void FireEvents(AnimationClip clip, float from, float to)
+    private void FireEvents(AnimationClip clip, float from, float to, bool fromStart)
     {
         foreach (var e in clip.Events)
         {
             var t = e.Time;
             var crossed = clip.Loop && to >= clip.Length
                 ? (t > from && t <= clip.Length) || t <= to - clip.Length
-                : t > from && t <= to || (from == 0 && t == 0 && to > 0);
+                : t > from && t <= to || (fromStart && t == 0);
             if (!crossed) continue;
             _scratch.Clear();
             GameObject.GetComponents(_scratch);
@@ -113,15 +120,29 @@ public sealed class Animator : Behaviour
         }
     }
 
+    // Walks "child/grandchild" without splitting the string: tracks are sampled every frame.
     private Transform? FindPath(string path)
     {
-        var t = Transform;
-        foreach (var part in path.Split('/'))
+        Transform? t = Transform;
+        var rest = path.AsSpan();
+        while (t is not null)
         {
-            t = t.Find(part)!;
-            if (t is null) return null;
+            var slash = rest.IndexOf('/');
+            t = ChildNamed(t, slash < 0 ? rest : rest[..slash]);
+            if (slash < 0) return t;
+            rest = rest[(slash + 1)..];
         }
-        return t;
+        return null;
+    }
+
+    private static Transform? ChildNamed(Transform parent, ReadOnlySpan<char> name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (name.SequenceEqual(child.Name)) return child;
+        }
+        return null;
     }
 
     private static void SetColour(GameObject go, Color c, bool alphaOnly)
@@ -132,6 +153,6 @@ public sealed class Animator : Behaviour
         if (go.GetComponent<UiImage>() is { } i) i.Color = Mix(i.Color, c, alphaOnly);
         if (go.GetComponent<UiText>() is { } u) u.Color = Mix(u.Color, c, alphaOnly);
         if (go.GetComponent<MeshRenderer>() is { } r && r.SharedMaterials.Length > 0)
-            foreach (var m in r.Materials) m.Color = Mix(m.Color, c, alphaOnly);
+            foreach (var m in r.OwnMaterials()) m.Color = Mix(m.Color, c, alphaOnly);
     }
 }

@@ -151,7 +151,7 @@ public sealed class World
     /// <summary>The first active object with this exact name, in hierarchy order.</summary>
     public GameObject? Find(string name)
     {
-        foreach (var scene in Scenes.LoadedScenes)
+        foreach (var scene in Scenes.Loaded)
             foreach (var root in scene.RootList)
             {
                 var found = FindIn(root, name);
@@ -164,9 +164,10 @@ public sealed class World
     {
         if (!go.ActiveInHierarchy) return null;
         if (go.Name == name) return go;
-        foreach (var child in go.Transform.Children)
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            var found = FindIn(child.GameObject, name);
+            var found = FindIn(t.GetChild(i).GameObject, name);
             if (found is not null) return found;
         }
         return null;
@@ -176,7 +177,7 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var scene in Scenes.LoadedScenes)
+        foreach (var scene in Scenes.Loaded)
             foreach (var root in scene.RootList)
                 root.GetComponentsInChildren(list, includeInactive);
         return list;
@@ -184,7 +185,7 @@ public sealed class World
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in Scenes.LoadedScenes)
+        foreach (var scene in Scenes.Loaded)
             foreach (var root in scene.RootList)
             {
                 var found = root.GetComponentInChildren<T>(includeInactive);

@@ -21,17 +21,7 @@ public sealed class MeshRenderer : Component
     /// <summary>This renderer's own materials; assigning replaces them.</summary>
     public Material[] Materials
     {
-        get
-        {
-            if (!_ownsMaterials)
-            {
-                var own = new Material[SharedMaterials.Length];
-                for (var i = 0; i < own.Length; i++) own[i] = new Material(SharedMaterials[i]);
-                SharedMaterials = own;
-                _ownsMaterials = true;
-            }
-            return (Material[])SharedMaterials.Clone();
-        }
+        get => (Material[])OwnMaterials().Clone();
         set
         {
             SharedMaterials = value ?? [];
@@ -43,6 +33,19 @@ public sealed class MeshRenderer : Component
     {
         get => Materials.Length > 0 ? SharedMaterials[0] : null;
         set => Materials = value is null ? [] : [value];
+    }
+
+    /// <summary>This renderer's own materials, made on first use; the array itself, for engine code that runs every frame.</summary>
+    internal Material[] OwnMaterials()
+    {
+        if (!_ownsMaterials)
+        {
+            var own = new Material[SharedMaterials.Length];
+            for (var i = 0; i < own.Length; i++) own[i] = new Material(SharedMaterials[i]);
+            SharedMaterials = own;
+            _ownsMaterials = true;
+        }
+        return SharedMaterials;
     }
 
     internal override void OnCopied(Component original, CopyContext context)

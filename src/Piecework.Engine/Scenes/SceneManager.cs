@@ -19,6 +19,7 @@ public sealed class SceneManager
         _world = world;
         Persistent = new Scene("DontDestroyOnLoad", -1);
         ActiveScene = new Scene("Untitled", -1);
+        Loaded = [Persistent, ActiveScene];
     }
 
     /// <summary>The scene whose objects survive loads.</summary>
@@ -28,14 +29,10 @@ public sealed class SceneManager
     /// <summary>Frames a background load takes before it completes (at least 1).</summary>
     public int BackgroundLoadFrames { get; set; } = 3;
 
-    public IEnumerable<Scene> LoadedScenes
-    {
-        get
-        {
-            yield return Persistent;
-            yield return ActiveScene;
-        }
-    }
+    public IEnumerable<Scene> LoadedScenes => Loaded;
+
+    /// <summary>The surviving scene, then the active one; an array so that per-frame lookups loop without allocating.</summary>
+    internal Scene[] Loaded { get; }
 
     public int SceneCount => _buildList.Count;
     public SceneLoadOperation? PendingLoad => _pending;
@@ -118,6 +115,7 @@ public sealed class SceneManager
         var old = ActiveScene;
         foreach (var root in old.RootList.ToArray()) _world.Objects.DestroyImmediate(root);
         ActiveScene = new Scene(_buildList[index].Name, index);
+        Loaded[1] = ActiveScene;
         using (_world.Objects.DeferActivation())
         {
             build(_world);

@@ -10,6 +10,10 @@ public abstract class Tween
 {
     private Action? _onComplete;
 
+    // Seconds played, in double: an endless loop may run for hours, and a float clock that large
+    // would add each frame's time with visible error.
+    private double _elapsed;
+
     protected Tween(object? target, float duration)
     {
         Target = target;
@@ -19,7 +23,7 @@ public abstract class Tween
     /// <summary>What the tween animates (usually a transform); used to complete or stop all tweens of a target.</summary>
     public object? Target { get; }
     public float Duration { get; }
-    public float Elapsed { get; private set; }
+    public float Elapsed => (float)_elapsed;
     public Ease Ease { get; private set; } = Ease.OutQuad;
 
     /// <summary>-1 loops forever; otherwise the number of plays (1 = once).</summary>
@@ -64,14 +68,14 @@ public abstract class Tween
     {
         if (!IsActive) return false;
         if (TargetGone()) { IsActive = false; return false; }
-        Elapsed += dt;
+        _elapsed += dt;
         if (IsEndless)
         {
-            Apply(LoopProgress(Elapsed));
+            Apply(LoopProgress(_elapsed));
             return true;
         }
-        var total = Duration * Loops;
-        if (Elapsed + World.TimeEpsilon >= total)
+        var total = (double)Duration * Loops;
+        if (_elapsed + World.TimeEpsilon >= total)
         {
             IsActive = false;
             IsComplete = true;
@@ -79,22 +83,23 @@ public abstract class Tween
             RunCompletion();
             return false;
         }
-        Apply(LoopProgress(Elapsed));
+        Apply(LoopProgress(_elapsed));
         return true;
     }
 
+    // Exactly 0 or 1: every ease starts at 0 and ends at 1, and the end state must be the end value itself.
     private float EndProgress()
     {
-        if (Loops <= 1 || LoopType == LoopType.Restart) return Easing.Evaluate(Ease, 1f);
+        if (Loops <= 1 || LoopType == LoopType.Restart) return 1f;
         // An even number of yoyo plays ends back at the start.
-        return Loops % 2 == 0 ? Easing.Evaluate(Ease, 0f) : Easing.Evaluate(Ease, 1f);
+        return Loops % 2 == 0 ? 0f : 1f;
     }
 
-    private float LoopProgress(float elapsed)
+    private float LoopProgress(double elapsed)
     {
-        if (Duration <= 0) return Easing.Evaluate(Ease, 1f);
-        var cycle = (int)(elapsed / Duration);
-        var t = (elapsed - cycle * Duration) / Duration;
+        if (Duration <= 0) return 1f;
+        var cycle = (long)(elapsed / Duration);
+        var t = (float)((elapsed - cycle * (double)Duration) / Duration);
         if (LoopType == LoopType.Yoyo && (cycle & 1) == 1) t = 1f - t;
         return Easing.Evaluate(Ease, Math.Clamp(t, 0f, 1f));
     }

@@ -17,5 +17,6 @@ public sealed class FloatTween(object? target, float from, float to, float durat
 {
     public float From { get; } = from;
     public float To { get; } = to;
-    protected override void Apply(float p) => setter(From + (To - From) * p);
+    // Weighted so that progress 1 gives exactly To ("From + (To - From) * 1" can miss it by a float step).
+    protected override void Apply(float p) => setter(From * (1f - p) + To * p);
 }

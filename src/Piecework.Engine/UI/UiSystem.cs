@@ -46,8 +46,11 @@ public sealed class UiSystem
     public UiButton? TopButtonAt(Vector2 screenPoint)
     {
         _buttons.Clear();
-        foreach (var root in _world.Scenes.ActiveScene.Roots) Collect(root);
-        foreach (var root in _world.Scenes.Persistent.Roots) Collect(root);
+        // Index loops: a foreach over the read-only lists would box an enumerator per call.
+        var roots = _world.Scenes.ActiveScene.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
+        roots = _world.Scenes.Persistent.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
         PointerOverUi = false;
         for (var i = _buttons.Count - 1; i >= 0; i--)
         {
@@ -63,6 +66,7 @@ public sealed class UiSystem
         if (!go.ActiveInHierarchy) return;
         var b = go.GetComponent<UiButton>();
         if (b is not null) _buttons.Add(b);
-        foreach (var child in go.Transform.Children) Collect(child.GameObject);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject);
     }
 }

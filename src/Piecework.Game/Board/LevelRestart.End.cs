@@ -47,6 +47,8 @@ public sealed partial class LevelRestart
         {
             pieceCamera!.SetParent(lvlCompleteCamPos, keepWorld: true);
             World.Tweens.MoveLocal(pieceCamera, Vector3.Zero, CameraFlightSeconds).OnComplete(ShowPicture);
+            var zoom = pieceCamera.GameObject.GetComponent<CameraZoom>();
+            if (zoom.Exists()) zoom!.Enabled = false;
         }
         else
         {

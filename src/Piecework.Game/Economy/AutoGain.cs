@@ -87,9 +87,12 @@ public sealed class AutoGain : Behaviour
 
     private GameVariables Record => gameVariables ?? GameStates.gameVariables;
 
-    /// <summary>A press on the play area hurries the next cycle, unless a menu covers the board.</summary>
+    /// <summary>A press on the play area hurries the next cycle, unless a menu covers the board or the press may not move the view.</summary>
     private bool TapHurries() =>
-        Input.GetMouseButtonDown(0) && GameStates.gameState != GameState.UpgradeMenu;
+        SubCamMousePos.mouseInCenter
+        && Input.GetMouseButtonDown(0)
+        && GameStates.gameState != GameState.UpgradeMenu
+        && CameraMovement.moveActive;
 
     /// <summary>The cycle: bounce up, bounce back, then every found piece earns.</summary>
     private void Earn()

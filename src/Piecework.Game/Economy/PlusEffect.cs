@@ -25,6 +25,11 @@ public sealed class PlusEffect : Behaviour
 
     protected override void Start() => LookUp();
 
+    protected override void OnDisable()
+    {
+        if (PlusEffectManager.Instance.Exists()) PlusEffectManager.Instance!.PoolObjectFreed();
+    }
+
     private void LookUp()
     {
         animator = GetComponent<Animator>();

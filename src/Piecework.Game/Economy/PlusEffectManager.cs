@@ -15,6 +15,12 @@ public sealed class PlusEffectManager : Behaviour
 
     public static PlusEffectManager? Instance;
 
+    // A cycle asks for one effect per found piece, all in one frame. Every pool object before this
+    // index was found busy earlier in the same frame, so the walk resumes here instead of at the start;
+    // an effect that stops (any pool object deactivated) sends the walk back to the start.
+    private int _busyBefore;
+    private int _busyFrame = -1;
+
     /// <summary>Plays one effect at a world position, if a pool object is free.</summary>
     public void PlusEffectPlay(Vector3 effectPos)
     {
@@ -23,6 +29,9 @@ public sealed class PlusEffectManager : Behaviour
         o.Transform.Position = effectPos;
         o.SetActive(true);
     }
+
+    /// <summary>A pool object went inactive: it may be the first free one now.</summary>
+    internal void PoolObjectFreed() => _busyBefore = 0;
 
     protected override void Awake() => Instance = this;
 
@@ -40,12 +49,24 @@ public sealed class PlusEffectManager : Behaviour
     /// <summary>The first pool object, in pool order, that is inactive in itself.</summary>
     private GameObject? FreePoolObj()
     {
-        for (var i = 0; i < poolList.Count; i++)
+        var frame = Time.FrameCount;
+        if (frame != _busyFrame)
         {
-            var o = poolList[i];
-            if (o.Exists() && !o.ActiveSelf) return o;
+            _busyFrame = frame;
+            _busyBefore = 0;
         }
 
+        for (var i = _busyBefore; i < poolList.Count; i++)
+        {
+            var o = poolList[i];
+            if (o.Exists() && !o.ActiveSelf)
+            {
+                _busyBefore = i + 1;
+                return o;
+            }
+        }
+
+        _busyBefore = poolList.Count;
         return null;
     }
 }

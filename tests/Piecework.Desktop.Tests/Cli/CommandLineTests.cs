@@ -36,6 +36,10 @@ public sealed class CommandLineTests
     [InlineData("--frames many", "many")]
     [InlineData("--record a.txt --replay b.txt", "--record and --replay cannot be used together")]
     [InlineData("--no-such-option", "--no-such-option")]
+    [InlineData("--clock-offset-hours 2", "--clock-offset-hours is a development option: add --dev")]
+    [InlineData("--dev --clock-offset-hours soon", "--clock-offset-hours wants a number of hours")]
+    [InlineData("--dev --clock-offset-hours 1e9", "--clock-offset-hours wants a number of hours")]
+    [InlineData("--dev --clock-offset-hours 2 --replay run.txt", "cannot be used with --record or --replay")]
     public void Bad_arguments_give_one_line_and_status_2(string arguments, string expected)
     {
         var error = new StringWriter();
@@ -54,6 +58,8 @@ public sealed class CommandLineTests
     [InlineData("--window 800x600 --frames 30 --screenshot shot.png --data-dir /tmp/pw --dev --stats")]
     [InlineData("--record run.txt")]
     [InlineData("--replay run.txt --frames 10")]
+    [InlineData("--dev --clock-offset-hours 2")]
+    [InlineData("--dev --clock-offset-hours -1.5")]
     public void Good_arguments_parse_without_errors(string arguments)
     {
         var result = PieceworkCommandLine.Build().Parse(arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries));

@@ -1,13 +1,15 @@
 namespace Piecework.Desktop.Tests.Window;
 
 /// <summary>Replays hand-written input in the real window and compares the last frames.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class ReplayWindowTests : IDisposable
 {
     private const string Header = "# piecework input v1\nseed 4242\ndt 0.016666666666666666\nclock 2026-01-01T12:00:00\n";
 
-    // Screen points are bottom-left based: this is low on the screen, on the demo's button.
-    private const string ClickOnButton = Header + "F 5 move 640 64\nF 5 down 640 64\nF 7 up 640 64\n";
-    private const string MoveOnly = Header + "F 5 move 640 64\n";
+    // Screen points are bottom-left based: this is low on the right, on the deal button, once the
+    // game scene has followed the boot scene's second.
+    private const string ClickOnButton = Header + "F 90 move 1137 75\nF 90 down 1137 75\nF 92 up 1137 75\n";
+    private const string MoveOnly = Header + "F 90 move 1137 75\n";
 
     private readonly string _folder = Directory.CreateTempSubdirectory("piecework-replay-").FullName;
 
@@ -32,7 +34,7 @@ public sealed class ReplayWindowTests : IDisposable
         File.WriteAllText(file, recording);
         var screenshot = Path.Combine(_folder, name + ".png");
 
-        var run = ProgramProcess.Run(["--replay", file, "--frames", "40", "--screenshot", screenshot]);
+        var run = ProgramProcess.Run(["--replay", file, "--frames", "110", "--screenshot", screenshot]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.AllOutput}");
         return Picture.Read(screenshot);

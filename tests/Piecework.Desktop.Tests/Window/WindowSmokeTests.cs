@@ -4,6 +4,7 @@ using Piecework.Desktop.Window;
 namespace Piecework.Desktop.Tests.Window;
 
 /// <summary>Opens the real window: these need a display, which ./test.sh provides with Xvfb.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("piecework-window-").FullName;

@@ -39,6 +39,8 @@ internal sealed class BoardFixture : IDisposable
             Completion.progressText = world.CreateObject("Progress").AddComponent<UiText>();
             Completion.fillImg = world.CreateObject("Bar").AddComponent<UiImage>();
             Restart = world.CreateObject("LevelRestart").AddComponent<LevelRestart>();
+            PlayControls = world.CreateObject("PlayControls");
+            Restart.closeList = [PlayControls];
         });
     }
 
@@ -51,6 +53,11 @@ internal sealed class BoardFixture : IDisposable
     public UiButton Button { get; private set; } = null!;
     public CompletionManager Completion { get; private set; } = null!;
     public LevelRestart Restart { get; private set; } = null!;
+
+    /// <summary>Hidden by the level end: tells whether it has played.</summary>
+    public GameObject PlayControls { get; private set; } = null!;
+
+    public bool LevelEndPlayed => !PlayControls.ActiveSelf;
     public MoneyManager Money => MoneyManager.Instance!;
 
     /// <summary>Runs the first frame and the restore that follows it.</summary>

@@ -85,4 +85,29 @@ public sealed class FoundPiecesTests
 
         Assert.Empty(board.Record.findPiecesNumber);
     }
+
+    [Theory]
+    [InlineData(new[] { 1, 2 }, false)]
+    [InlineData(new[] { 3, 1, 2 }, true)]
+    [InlineData(new[] { 3, 1, 99, 2, 2 }, true)]
+    public void A_restore_plays_the_level_end_only_when_it_brings_back_every_piece(int[] saved, bool levelEnd)
+    {
+        using var board = new BoardFixture(pieces: 3, record: new GameVariables { findPiecesNumber = [.. saved] }).Started();
+
+        Assert.Equal(levelEnd, board.LevelEndPlayed);
+        Assert.Equal(saved, board.Record.findPiecesNumber);
+    }
+
+    [Fact]
+    public void The_last_placed_piece_plays_the_level_end_and_earlier_ones_do_not()
+    {
+        using var board = new BoardFixture(pieces: 3, record: new GameVariables { findPiecesNumber = [1] }).Started();
+
+        board.Pieces[1].ThisObjectFind();
+        Assert.False(board.LevelEndPlayed);
+        board.Pieces[2].ThisObjectFind();
+
+        Assert.True(board.LevelEndPlayed);
+        Assert.Equal([1, 2, 3], board.Record.findPiecesNumber);
+    }
 }

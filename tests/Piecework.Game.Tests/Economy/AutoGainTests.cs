@@ -77,18 +77,21 @@ public sealed class AutoGainTests
         Assert.Equal(4f, board.Record.buttonSpeed);
     }
 
-    public static TheoryData<bool, GameState, bool> Taps() => new()
+    public static TheoryData<bool, GameState, bool, bool, bool> Taps() => new()
     {
-        // cycle running, game mode, hurried
-        { false, GameState.Game, true },
-        { false, GameState.Tutorial, true },
-        { false, GameState.UpgradeMenu, false },
-        { true, GameState.Game, false },
+        // cycle running, game mode, on the play area (not a blocker), pan gate open, hurried
+        { false, GameState.Game, true, true, true },
+        { false, GameState.Tutorial, true, true, true },
+        { false, GameState.UpgradeMenu, true, true, false },
+        { false, GameState.Game, false, true, false },
+        { false, GameState.Game, true, false, false },
+        { true, GameState.Game, true, true, false },
     };
 
     [Theory]
     [MemberData(nameof(Taps))]
-    public void A_tap_hurries_the_next_cycle_only_while_waiting_and_not_under_a_menu(bool cycleRunning, GameState mode, bool hurried)
+    public void A_tap_hurries_the_next_cycle_only_while_waiting_on_the_play_area_and_not_under_a_menu(
+        bool cycleRunning, GameState mode, bool onPlayArea, bool gateOpen, bool hurried)
     {
         using var board = new EconomyBoard(Records.WithFound(2), gainTime: 100f);
         board.Step();
@@ -99,8 +102,11 @@ public sealed class AutoGainTests
         }
 
         GameStates.gameState = mode;
+        CameraMovement.moveActive = gateOpen;
         var timerBefore = board.Auto.timer;
-        TapBoard(board);
+        board.Host.PointerDown(onPlayArea ? 960 : 320, 360);
+        board.Step();
+        board.Host.PointerUp();
 
         if (hurried)
         {
@@ -179,12 +185,5 @@ public sealed class AutoGainTests
         board.Host.Clock.Now = new DateTime(2026, 3, 4, 8, 0, 0);
         stamp();
         Assert.Equal("03/04/2026 08:00:00", board.Record.quitTime);
-    }
-
-    private static void TapBoard(EconomyBoard board)
-    {
-        board.Host.PointerDown(640, 360);
-        board.Step();
-        board.Host.PointerUp(640, 360);
     }
 }

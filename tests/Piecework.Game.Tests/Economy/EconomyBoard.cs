@@ -66,7 +66,6 @@ internal sealed class EconomyBoard : IDisposable
         var board = world.CreateObject("Board");
         board.Transform.Position = new Vector3(0, BoardY, 0);
         var completion = world.CreateObject("Completion").AddComponent<CompletionManager>();
-        CompletionManager.Instance = completion;
         completion.puzzlePiecesParent = board.Transform;
         for (var i = 0; i < PieceCount; i++)
         {
@@ -102,14 +101,30 @@ internal sealed class EconomyBoard : IDisposable
         offline.offlinePopUp = popUp;
         offline.offlineEarnText = popUp.AddComponent<UiText>();
 
+        // The board camera looks along +z at an upright play area; a blocker covers the left half of the screen.
+        var camera = world.CreateObject("Camera");
+        camera.Transform.Position = new Vector3(0, BoardY, -20);
+        var probe = world.CreateObject("Probe").AddComponent<SubCamMousePos>();
+        probe.subCam = camera.AddComponent<Camera>();
+        camera.AddComponent<CameraZoom>();
+        BoardCollider(world, "BoardSurface", new Vector3(0, BoardY, 0));
+        BoardCollider(world, "blocker", new Vector3(-50, BoardY, -1));
+
         var restart = world.CreateObject("LevelRestart").AddComponent<LevelRestart>();
-        restart.pieceCamera = world.CreateObject("Camera").Transform;
-        restart.pieceCamera.Position = new Vector3(3, 4, -10);
+        restart.pieceCamera = camera.Transform;
         restart.lvlCompleteCamPos = world.CreateObject("CompleteView").Transform;
         restart.lvlCompleteCamPos.Position = new Vector3(0, 30, -20);
         restart.LevelCompletePanel = world.CreateObject("Panel");
         restart.LevelCompletePanel.SetActive(false);
         restart.closeList = [world.CreateObject("DealButton"), world.CreateObject("UpgradeMenuButton")];
+    }
+
+    private static void BoardCollider(World world, string name, Vector3 position)
+    {
+        var obj = world.CreateObject(name);
+        obj.Layer = 8;
+        obj.Transform.Position = position;
+        obj.AddComponent<BoxCollider>().Size = new Vector3(100, 100, 1);
     }
 
     private static GameObject EffectTemplate(World world)

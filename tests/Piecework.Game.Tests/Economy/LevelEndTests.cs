@@ -28,6 +28,7 @@ public sealed class LevelEndTests
         Assert.Same(board.Restart.lvlCompleteCamPos, camera.Parent);
         Assert.Equal(cameraWorld, camera.Position);
         Assert.False(board.Auto.Enabled);
+        Assert.False(camera.GameObject.GetComponent<CameraZoom>()!.Enabled);
 
         var flightFrames = board.Host.RunUntil(() => camera.LocalPosition == Vector3.Zero, 20, Frame) - 1;
         Assert.Equal(9, flightFrames); // the tenth frame lands, and the rebuilding starts in it

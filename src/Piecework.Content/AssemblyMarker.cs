@@ -1,2 +1,0 @@
-namespace Piecework.Content;
-internal static class AssemblyMarker { }

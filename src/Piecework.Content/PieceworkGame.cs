@@ -1,0 +1,20 @@
+using Piecework.Content.Resources;
+using Piecework.Content.Scenes;
+using Piecework.Engine;
+
+namespace Piecework.Content;
+
+/// <summary>The game's entry for the program and the tests: its resources and scenes, and the start in the boot scene.</summary>
+public static class PieceworkGame
+{
+    /// <summary>Registers the packaged record and the scenes (boot first, then the game scene).</summary>
+    public static void Register(World world)
+    {
+        PackagedGameVariables.Register(world);
+        BootScene.Register(world);
+        GameScene.Register(world);
+    }
+
+    /// <summary>Loads the boot scene at once; the game scene follows a second later.</summary>
+    public static void Start(World world) => world.Scenes.LoadNow(BootScene.Name);
+}

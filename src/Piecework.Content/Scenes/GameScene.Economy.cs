@@ -1,0 +1,6 @@
+namespace Piecework.Content.Scenes;
+
+public static partial class GameScene
+{
+    static partial void SetUpEconomy(GameSceneContext context) => EconomySetup.Build(context);
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Piecework.Engine.Tests;
+
+public class AnimatorTests
+{
+    [Theory]
+    [InlineData("", "root")]
+    [InlineData("label", "label")]
+    [InlineData("label/inner", "inner")]
+    [InlineData("missing", null)]
+    [InlineData("label/missing", null)]
+    [InlineData("label/inner/deeper", null)]
+    public void Tracks_animate_the_object_their_path_names(string path, string? animated)
+    {
+        using var host = new HeadlessHost();
+        Animator animator = null!;
+        var objects = new Dictionary<string, GameObject>();
+        host.Build(w =>
+        {
+            objects["root"] = w.CreateObject("root");
+            objects["label"] = w.CreateObject("label", objects["root"].Transform);
+            objects["inner"] = w.CreateObject("inner", objects["label"].Transform);
+            objects["labelled"] = w.CreateObject("labelled", objects["root"].Transform); // a name that starts like the path
+            animator = objects["root"].AddComponent<Animator>();
+            animator.AddState(new AnimationClip("grow", 1).Scale(path, (0f, Vector3.One), (1f, new Vector3(3))));
+        });
+        animator.Play("grow");
+        host.RunFrames(5, 0.25f);
+
+        foreach (var (name, go) in objects)
+            Assert.Equal(name == animated ? new Vector3(3) : Vector3.One, go.Transform.LocalScale);
+        Assert.False(animator.IsPlaying);
+    }
+
+    [Fact]
+    public void A_colour_track_on_a_mesh_gives_that_renderer_its_own_material()
+    {
+        using var host = new HeadlessHost();
+        var shared = new Material { Color = new Color(1, 1, 1) };
+        MeshRenderer a = null!, b = null!;
+        host.Build(w =>
+        {
+            a = w.CreateObject("a").AddComponent<MeshRenderer>();
+            b = w.CreateObject("b").AddComponent<MeshRenderer>();
+            a.SharedMaterial = b.SharedMaterial = shared;
+            var animator = a.GameObject.AddComponent<Animator>();
+            animator.AddState(new AnimationClip("fade", 1).Alpha("", (0f, 1f), (1f, 0.25f)));
+            animator.Play("fade");
+        });
+        host.RunFrames(5, 0.25f);
+        Assert.Equal(0.25f, a.SharedMaterial!.Color.A);
+        Assert.Equal(1f, shared.Color.A);
+        Assert.Same(shared, b.SharedMaterial);
+    }
+
+    private sealed class EventCounter : Behaviour
+    {
+        public List<float> Times = [];
+        public void Mark() => Times.Add((float)World.Time.TimeAsDouble);
+    }
+
+    // A clip one second long, played from time 0 in frames of 0.25 s for two seconds.
+    [Theory]
+    [InlineData(false, 0f, new[] { 0.25f })]
+    [InlineData(false, 0.5f, new[] { 0.5f })]
+    [InlineData(false, 1f, new[] { 1f })]
+    [InlineData(true, 0f, new[] { 0.25f, 1f, 2f })] // each time a loop begins
+    [InlineData(true, 0.5f, new[] { 0.5f, 1.5f })]
+    [InlineData(true, 0.6f, new[] { 0.75f, 1.75f })]
+    [InlineData(true, 1f, new[] { 1f, 2f })]
+    public void Events_fire_once_each_time_the_clip_reaches_them(bool loop, float eventTime, float[] firedAt)
+    {
+        using var host = new HeadlessHost();
+        EventCounter counter = null!;
+        Animator animator = null!;
+        host.Build(w =>
+        {
+            var go = w.CreateObject("animated");
+            counter = go.AddComponent<EventCounter>();
+            animator = go.AddComponent<Animator>();
+            animator.AddState(new AnimationClip("clip", 1, loop).Event(eventTime, nameof(EventCounter.Mark)));
+        });
+        animator.Play("clip");
+        host.RunFrames(8, 0.25f);
+        Assert.Equal(firedAt, counter.Times);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Piecework.Content.Scenes;
+using Piecework.Engine;
+
+namespace Piecework.Game.Tests.Scenes;
+
+public sealed class GameSceneTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "piecework-scene-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
+    [Fact]
+    public void The_boot_scene_asks_for_the_game_scene_once_after_a_second_and_its_survivors_stay_once_each()
+    {
+        using var game = new RunningGame(_data);
+
+        game.Host.RunSeconds(0.95f);
+        Assert.Null(game.World.Scenes.PendingLoad);
+        Assert.Equal("BootScene", game.World.Scenes.ActiveScene.Name);
+        Assert.True(File.Exists(Path.Combine(_data, SaveSystem.FILE_NAME)));
+        game.Host.RunSeconds(0.1f);
+        Assert.Equal("GameScene", game.World.Scenes.PendingLoad?.SceneName);
+
+        game.InGame();
+        game.Host.RunSeconds(3f);
+
+        Assert.Equal("GameScene", game.World.Scenes.ActiveScene.Name);
+        Assert.Single(game.Host.FindBehaviours<SaveSystem>());
+        Assert.Single(game.Host.FindBehaviours<ApplicationQuitOrPause>());
+        Assert.Empty(game.Host.FindBehaviours<GameSceneLoader>());
+        Assert.Null(game.Host.Find("SplashCanvas"));
+    }
+
+    [Fact]
+    public void The_game_scene_shows_the_level_hidden_with_labels_the_queue_row_and_the_free_first_deal()
+    {
+        using var game = new RunningGame(_data).InGame();
+
+        var pieces = PuzzlePieces.Instance!;
+        Assert.Equal(100, pieces.jigPieces.Count);
+        Assert.All(pieces.jigPieces, p => Assert.False(p.GameObject.ActiveSelf));
+        Assert.Equal(100, game.Host.Find("PuzzleNumbers")!.Transform.ChildCount);
+        var slots = NewPartsManager.instance!.queueItems;
+        Assert.Equal([true, true, false, false], slots.Select(s => s.isActive));
+        Assert.Equal(["$25", "$1.5K"], slots.Skip(2).Select(s => s.amountText!.Text));
+        Assert.All(slots, s => Assert.Equal(7, s.GameObject.Layer));
+        Assert.Equal("FREE", game.Host.Find("DealPrice")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("0", game.Host.Find("Balance")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("%0", game.Host.Find("ProgressText")!.GetComponent<UiText>()!.Text);
+
+        ClickDeal(game);
+
+        var first = pieces.firstItem!;
+        Assert.All(slots.Take(2), s => Assert.Same(first.GameObject, s.originalObj));
+        Assert.All(slots.Take(2), s => Assert.Equal(first.pieceNumber.ToString(), s.pieceNumberText!.Text));
+        Assert.Equal(JigPiece.DealtLabelColor, first.pieceText!.Color);
+        Assert.Equal("$3", game.Host.Find("DealPrice")!.GetComponent<UiText>()!.Text);
+        Assert.Equal(2, game.Host.FindBehaviours<EffectLifetime>().Count);
+        game.Host.RunSeconds(1f);
+        Assert.Empty(game.Host.FindBehaviours<EffectLifetime>());
+    }
+
+    [Fact]
+    public void Found_pieces_bought_slots_the_deal_level_and_the_balance_come_back_after_a_restart()
+    {
+        int[] found;
+        using (var game = new RunningGame(_data, dev: true).InGame())
+        {
+            ClickDeal(game);
+            game.Host.KeyDown(Key.H);
+            game.Host.RunFrames(12);
+            game.Host.KeyUp(Key.H);
+            MoneyManager.Instance!.Calculate(40);
+            game.Host.KeyDown(Key.B);
+            game.Host.Step();
+            game.Host.KeyUp(Key.B);
+            game.Host.Step();
+            Assert.Equal("%12", game.Host.Find("ProgressText")!.GetComponent<UiText>()!.Text);
+            Assert.Equal(0.12f, game.Host.Find("Progress Fill")!.GetComponent<UiImage>()!.FillAmount);
+            found = [.. GameStates.gameVariables.findPiecesNumber];
+            game.Host.FocusLoss();
+            game.Host.Quit();
+        }
+
+        using var again = new RunningGame(_data).InGame();
+
+        Assert.Equal(found, GameStates.gameVariables.findPiecesNumber);
+        Assert.Equal(found.Order(), CompletionManager.Instance!.activePieces.Select(p => p.pieceNumber).Order());
+        Assert.Equal(12, PuzzlePieces.Instance!.jigPieces.Count(p => p.isFind && p.GameObject.ActiveSelf));
+        Assert.Equal([true, true, true, false], NewPartsManager.instance!.queueItems.Select(s => s.isActive));
+        Assert.Equal(["Queue (3)"], GameStates.gameVariables.activeQueues);
+        Assert.Equal(2, again.Host.FindBehaviour<NewPartButtonEconomies>()!.buttonLevel);
+        Assert.Equal(15, MoneyManager.Instance!.money);
+        Assert.Equal("15", again.Host.Find("Balance")!.GetComponent<UiText>()!.Text);
+        Assert.All(NewPartsManager.instance.queueItems, s => Assert.Null(s.originalObj));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 1000)]
+    [InlineData(1920, 600)]
+    public void The_layout_fits_the_window_the_bars_block_the_board_and_the_queue_sits_in_the_bottom_bar_within_reach(int width, int height)
+    {
+        using var game = new RunningGame(_data, width: width, height: height).InGame();
+        game.Host.SetScreenSize(width / 2, height / 2);
+        game.Host.Step();
+        game.Host.SetScreenSize(width, height);
+        game.Host.Step();
+        var board = game.World.MainCamera!;
+        var top = game.Host.Find("TopBar")!.GetComponent<UiRect>()!.ScreenRect;
+        var bottom = game.Host.Find("BottomBar")!.GetComponent<UiRect>()!.ScreenRect;
+
+        Assert.Equal("BoardCamera", board.GameObject.Name);
+        Assert.Equal("blocker", NameHit(game, board, new Vector2(width / 2f, bottom.Center.Y)));
+        Assert.Equal("blocker", NameHit(game, board, new Vector2(width / 3f, top.Center.Y)));
+        Assert.Equal("BoardSurface", NameHit(game, board, new Vector2(width / 2f, height / 2f)));
+
+        // At the farthest zoom the whole board lies between the bars.
+        board.Transform.LocalPosition = new Vector3(0, 0, BoardView.BoardCameraFarthestDepth);
+        foreach (var corner in new[] { new Vector3(-6, 0, -4.5f), new Vector3(6, 0, 4.5f) })
+        {
+            var p = board.WorldToScreenPoint(corner);
+            Assert.InRange(p.X, 0, width);
+            Assert.InRange(p.Y, bottom.Max.Y, top.Min.Y);
+        }
+
+        var queue = game.Host.Find("QueueCamera")!.GetComponent<Camera>()!;
+        var deal = game.Host.Find("DealButton")!.GetComponent<UiRect>()!.ScreenRect;
+        foreach (var slot in NewPartsManager.instance!.queueItems)
+        {
+            var p = queue.WorldToScreenPoint(slot.Transform.Position);
+            Assert.InRange(p.X, 0, deal.Min.X);
+            Assert.InRange(p.Y, bottom.Min.Y, bottom.Max.Y);
+
+            // The pick of a slot reaches 100 units on the queue layer.
+            Assert.True(game.World.Physics.Raycast(queue.ScreenPointToRay(new Vector2(p.X, p.Y)), out var hit, 100f, 1 << 7));
+            Assert.Same(slot.GameObject, hit.GameObject);
+        }
+    }
+
+    private static string? NameHit(RunningGame game, Camera camera, Vector2 screen) =>
+        game.World.Physics.Raycast(camera.ScreenPointToRay(screen), out var hit, 150f, 1 << 8) ? hit.GameObject.Name : null;
+
+    private static void ClickDeal(RunningGame game)
+    {
+        var deal = game.Host.Find("DealButton")!.GetComponent<UiRect>()!.ScreenRect.Center;
+        game.Host.Click(deal.X, deal.Y);
+    }
+}

@@ -1,0 +1,33 @@
+using Piecework.Content;
+using Piecework.Engine;
+
+namespace Piecework.Game.Tests.Scenes;
+
+/// <summary>The whole game in a headless host: registered, started in the boot scene, on a data folder that can outlive it.</summary>
+internal sealed class RunningGame : IDisposable
+{
+    public RunningGame(string dataDirectory, bool dev = false, int width = 1280, int height = 720)
+    {
+        ProcessSlots.Reset();
+        Host = new HeadlessHost(new HostOptions { DataDirectory = dataDirectory, DevMode = dev, ScreenWidth = width, ScreenHeight = height, Seed = 3 });
+        PieceworkGame.Register(Host.World);
+        PieceworkGame.Start(Host.World);
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+
+    /// <summary>Runs until the game scene is up and its restore has run.</summary>
+    public RunningGame InGame()
+    {
+        Host.RunUntil(() => World.Scenes.ActiveScene.Name == "GameScene", 180, what: "the game scene");
+        Host.RunFrames(2);
+        return this;
+    }
+
+    public void Dispose()
+    {
+        ProcessSlots.Reset();
+        Host.Dispose();
+    }
+}
