@@ -1,6 +1,4 @@
-using System.Numerics;
 using Piecework.Authoring.Tools;
-using Piecework.Engine;
 using Piecework.Game;
 
 namespace Piecework.Authoring.Pipeline;

@@ -69,6 +69,8 @@ public static class PieceSolid
         if (vertices.Length == 0 || vertices.Length % 5 != 0)
             throw new ArgumentException($"Mesh '{mesh.Name}' is not a piece solid: {vertices.Length} vertices.", nameof(mesh));
         int n = vertices.Length / 5;
+        if (mesh.Triangles.Length <= 6 * n)
+            throw new ArgumentException($"Mesh '{mesh.Name}' is not a piece solid: {mesh.Triangles.Length} triangle indices for {n} outline points.", nameof(mesh));
         var outline = new Vector2[n];
         for (int i = 0; i < n; i++) outline[i] = new Vector2(vertices[i].X, vertices[i].Z);
         var top = mesh.Triangles[..(mesh.Triangles.Length - 6 * n)];

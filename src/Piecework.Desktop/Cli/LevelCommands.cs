@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
 using Piecework.Authoring.Pipeline;
-using Piecework.Content.Levels;
 
 namespace Piecework.Desktop.Cli;
 
