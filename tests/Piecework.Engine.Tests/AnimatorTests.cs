@@ -53,4 +53,36 @@ public class AnimatorTests
         Assert.Equal(1f, shared.Color.A);
         Assert.Same(shared, b.SharedMaterial);
     }
+
+    private sealed class EventCounter : Behaviour
+    {
+        public List<float> Times = [];
+        public void Mark() => Times.Add((float)World.Time.TimeAsDouble);
+    }
+
+    // A clip one second long, played from time 0 in frames of 0.25 s for two seconds.
+    [Theory]
+    [InlineData(false, 0f, new[] { 0.25f })]
+    [InlineData(false, 0.5f, new[] { 0.5f })]
+    [InlineData(false, 1f, new[] { 1f })]
+    [InlineData(true, 0f, new[] { 0.25f, 1f, 2f })] // each time a loop begins
+    [InlineData(true, 0.5f, new[] { 0.5f, 1.5f })]
+    [InlineData(true, 0.6f, new[] { 0.75f, 1.75f })]
+    [InlineData(true, 1f, new[] { 1f, 2f })]
+    public void Events_fire_once_each_time_the_clip_reaches_them(bool loop, float eventTime, float[] firedAt)
+    {
+        using var host = new HeadlessHost();
+        EventCounter counter = null!;
+        Animator animator = null!;
+        host.Build(w =>
+        {
+            var go = w.CreateObject("animated");
+            counter = go.AddComponent<EventCounter>();
+            animator = go.AddComponent<Animator>();
+            animator.AddState(new AnimationClip("clip", 1, loop).Event(eventTime, nameof(EventCounter.Mark)));
+        });
+        animator.Play("clip");
+        host.RunFrames(8, 0.25f);
+        Assert.Equal(firedAt, counter.Times);
+    }
 }

@@ -61,6 +61,29 @@ public class DelayedCallTests
         Assert.False(scheduler.IsInvoking(nameof(Scheduler.Tock)));
     }
 
+    private sealed class Canceller : Behaviour
+    {
+        public Scheduler Other = null!;
+        protected override void Start() => Invoke(CancelOther, 0.1f);
+        private void CancelOther() => Other.CancelInvoke();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_call_cancelled_by_an_earlier_call_of_the_same_frame_does_not_run(bool repeating)
+    {
+        using var host = new HeadlessHost();
+        // The canceller is made first, so its call is scheduled first and runs first in the frame both are due.
+        var canceller = host.Spawn<Canceller>("canceller");
+        var scheduler = host.Spawn<Scheduler>("s", s => s.Plan = repeating
+            ? x => x.InvokeRepeating(x.Tick, 0.1f, 0.1f)
+            : x => x.Invoke(x.Tick, 0.1f));
+        canceller.Other = scheduler;
+        host.RunFrames(5, 0.1f);
+        Assert.Empty(scheduler.Notes);
+    }
+
     [Fact]
     public void Calls_of_a_destroyed_behaviour_never_run()
     {

@@ -93,4 +93,27 @@ public class RaycastTests
         Assert.Equal("near", hit.GameObject.Name);
         Assert.Equal(10 * MathF.Sqrt(2), hit.Distance, 1e-3f);
     }
+
+    [Fact]
+    public void Queries_follow_boxes_whose_ancestors_moved_after_an_earlier_query()
+    {
+        using var host = new HeadlessHost();
+        GameObject grandparent = null!, parent = null!;
+        host.Build(w =>
+        {
+            grandparent = w.CreateObject("grandparent");
+            parent = w.CreateObject("parent", grandparent.Transform);
+            w.CreateObject("box", parent.Transform).AddComponent<BoxCollider>();
+        });
+        var down = (Vector3 x) => new Ray(new Vector3(x.X, x.Y, -10), Vector3.UnitZ);
+        Assert.True(host.World.Physics.Raycast(down(Vector3.Zero), out _));
+
+        parent.Transform.LocalPosition = new Vector3(5, 0, 0);
+        _ = parent.Transform.Position; // someone reads the parent (not the box) in between
+        grandparent.Transform.LocalPosition = new Vector3(0, 5, 0);
+
+        Assert.False(host.World.Physics.Raycast(down(Vector3.Zero), out _));
+        Assert.True(host.World.Physics.Raycast(down(new Vector3(5, 5, 0)), out _));
+        Assert.Single(host.World.Physics.OverlapBox(new Vector3(5, 5, 0), new Vector3(0.1f)));
+    }
 }

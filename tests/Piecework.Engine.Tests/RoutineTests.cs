@@ -19,6 +19,8 @@ public class RoutineTests
             Notes.Add($"after@{Time.FrameCount}");
         }
 
+        public Routine StartNested(int frames) => StartRoutine(Nested(frames));
+
         public IEnumerator Nested(int frames)
         {
             for (var i = 0; i < frames; i++) yield return null;
@@ -38,6 +40,8 @@ public class RoutineTests
         ["until frame 3"] = t => Wait.Until(() => t.World.Time.FrameCount >= 3),
         ["nested, no wait"] = t => t.Nested(0),
         ["nested, two frames"] = t => t.Nested(2),
+        ["started routine, two frames"] = t => t.StartNested(2),
+        ["started routine, already over"] = t => t.StartNested(0),
     };
 
     // Frames of 0.1 s; the routine starts in frame 1, at game time 0.1 (0.05 at half speed).
@@ -53,6 +57,8 @@ public class RoutineTests
     [InlineData("until frame 3", 1f, "before@1 after@3")]
     [InlineData("nested, no wait", 1f, "before@1 nested-end@1 after@1")]
     [InlineData("nested, two frames", 1f, "before@1 nested-end@3 after@3")]
+    [InlineData("started routine, two frames", 1f, "before@1 nested-end@3 after@4")] // resumes after it, as routines resume in order
+    [InlineData("started routine, already over", 1f, "before@1 nested-end@1 after@1")]
     public void Routines_resume_when_their_wait_is_over(string wait, float timeScale, string expected)
     {
         using var host = new HeadlessHost();

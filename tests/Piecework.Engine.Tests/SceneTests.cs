@@ -112,6 +112,37 @@ public class SceneTests
             calls.Where(c => c.StartsWith("game.")));
     }
 
+    private sealed class KeepsItselfForLater : Behaviour
+    {
+        protected override void Awake() => World.DontDestroyOnLoad(GameObject);
+    }
+
+    private sealed class LeavesItsParent : Behaviour
+    {
+        protected override void Awake() => Transform.SetParent(null);
+    }
+
+    [Fact]
+    public void Objects_that_move_while_a_scene_wakes_do_not_keep_their_neighbours_asleep()
+    {
+        using var host = new HeadlessHost();
+        var calls = new List<string>();
+        host.RegisterScene("Boot", w =>
+        {
+            w.CreateObject("first survivor").AddComponent<KeepsItselfForLater>();
+            w.CreateObject("second survivor").AddComponent<KeepsItselfForLater>();
+            var r = w.CreateObject("after the survivors").AddComponent<Recorder>();
+            (r.Id, r.Calls) = ("root", calls);
+            var parent = w.CreateObject("parent");
+            w.CreateObject("leaver", parent.Transform).AddComponent<LeavesItsParent>();
+            var sibling = w.CreateObject("sibling", parent.Transform).AddComponent<Recorder>();
+            (sibling.Id, sibling.Calls) = ("sibling", calls);
+        });
+        host.LoadScene("Boot");
+        Assert.Equal("root.Awake root.OnEnable sibling.Awake sibling.OnEnable".Words(), calls);
+        Assert.Equal(2, host.World.Scenes.Persistent.Roots.Count);
+    }
+
     private sealed class Reloader : Behaviour
     {
         public int Target;

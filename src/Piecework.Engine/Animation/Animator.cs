@@ -18,6 +18,10 @@ public sealed class Animator : Behaviour
     private float _time;
     private bool _finished;
 
+    // True from Play until the clip first moves: only then does an event at time 0 fire "from the start"
+    // (a loop that wraps exactly onto 0 has fired it already).
+    private bool _atStart;
+
     /// <summary>The states, by name; shared between copies of a template (clips are read-only).</summary>
     public Dictionary<string, AnimationClip> States = new();
 
@@ -46,6 +50,7 @@ public sealed class Animator : Behaviour
         _current = clip;
         _time = 0;
         _finished = false;
+        _atStart = true;
         Sample(0);
     }
 
@@ -55,9 +60,11 @@ public sealed class Animator : Behaviour
         var clip = _current;
         var previous = _time;
         _time += Time.DeltaTime * Speed;
+        var fromStart = _atStart && _time > previous;
+        if (fromStart) _atStart = false;
         if (clip.Loop)
         {
-            FireEvents(clip, previous, _time);
+            FireEvents(clip, previous, _time, fromStart);
             if (_time >= clip.Length) _time %= clip.Length;
             Sample(_time);
             return;
@@ -67,21 +74,21 @@ public sealed class Animator : Behaviour
             _time = clip.Length;
             _finished = true;
             Sample(_time);
-            FireEvents(clip, previous, _time + 1e-4f);
+            FireEvents(clip, previous, _time + 1e-4f, fromStart);
             return;
         }
         Sample(_time);
-        FireEvents(clip, previous, _time);
+        FireEvents(clip, previous, _time, fromStart);
     }
 
-    private void FireEvents(AnimationClip clip, float from, float to)
+    private void FireEvents(AnimationClip clip, float from, float to, bool fromStart)
     {
         foreach (var e in clip.Events)
         {
             var t = e.Time;
             var crossed = clip.Loop && to >= clip.Length
                 ? (t > from && t <= clip.Length) || t <= to - clip.Length
-                : t > from && t <= to || (from == 0 && t == 0 && to > 0);
+                : t > from && t <= to || (fromStart && t == 0);
             if (!crossed) continue;
             _scratch.Clear();
             GameObject.GetComponents(_scratch);

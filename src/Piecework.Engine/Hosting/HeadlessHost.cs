@@ -67,9 +67,14 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < frames; i++) World.Step(frameTime);
     }
 
-    /// <summary>Steps frames until <paramref name="seconds"/> of frame time have passed (rounded up to whole frames).</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="seconds"/> of frame time have passed (rounded up to whole frames).
+    /// Frames longer than the engine's stall cap are split, so the time asked for really passes.
+    /// </summary>
     public void RunSeconds(float seconds, float frameTime = DefaultFrameTime)
     {
+        if (!(frameTime > 0)) throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "frame time must be positive");
+        frameTime = Math.Min(frameTime, World.Time.MaximumDeltaTime);
         var frames = (int)Math.Ceiling(seconds / frameTime - 1e-4);
         RunFrames(Math.Max(0, frames), frameTime);
     }

@@ -6,6 +6,7 @@ namespace Piecework.Engine;
 /// Input that tests, tools and replays queue up: calls take effect at the start of the next frame.
 /// A button edge (press or release) queued after another edge waits for the frame after, so a press
 /// and a release queued together arrive as a real pointer's would: down in one frame, up in the next.
+/// Keys work the same way, each key on its own.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -37,8 +38,8 @@ public sealed class ScriptedInput : IInputSource
     }
 
     public void Scroll(float amount) => Last.Actions.Add(s => s.AddScroll(amount));
-    public void KeyDown(Key key) => Last.Actions.Add(s => s.SetKey(key, true));
-    public void KeyUp(Key key) => Last.Actions.Add(s => s.SetKey(key, false));
+    public void KeyDown(Key key) => KeyEdgeBatch(key).Actions.Add(s => s.SetKey(key, true));
+    public void KeyUp(Key key) => KeyEdgeBatch(key).Actions.Add(s => s.SetKey(key, false));
 
     /// <summary>Replaces the touches from the next frame on; their movement is reported once.</summary>
     public void SetTouches(params Touch[] touches)
@@ -49,6 +50,15 @@ public sealed class ScriptedInput : IInputSource
     }
 
     private Batch Last => _frames[^1];
+
+    private Batch KeyEdgeBatch(Key key)
+    {
+        if (!Last.KeyEdges.Contains(key)) { Last.KeyEdges.Add(key); return Last; }
+        var b = new Batch();
+        b.KeyEdges.Add(key);
+        _frames.Add(b);
+        return b;
+    }
 
     private Batch EdgeBatch()
     {
@@ -64,7 +74,7 @@ public sealed class ScriptedInput : IInputSource
         var batch = _frames[0];
         foreach (var a in batch.Actions) a(state);
         if (_frames.Count > 1) _frames.RemoveAt(0);
-        else { batch.Actions.Clear(); batch.HasEdge = false; }
+        else { batch.Actions.Clear(); batch.HasEdge = false; batch.KeyEdges.Clear(); }
         if (_touchesChanged)
         {
             state.SetTouches(_touches);
@@ -77,5 +87,6 @@ public sealed class ScriptedInput : IInputSource
     {
         public readonly List<Action<InputState>> Actions = [];
         public bool HasEdge;
+        public readonly List<Key> KeyEdges = [];
     }
 }

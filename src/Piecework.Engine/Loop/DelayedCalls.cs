@@ -20,15 +20,20 @@ public sealed class DelayedCalls
             _world.Time.FrameCount + 1, repeat));
     }
 
-    internal void Cancel(Behaviour owner, string? name)
-    {
-        _entries.RemoveAll(e => e.Owner == owner && (name is null || e.Name == name));
-    }
+    internal void Cancel(Behaviour owner, string? name) =>
+        CancelWhere(e => e.Owner == owner && (name is null || e.Name == name));
 
     internal bool IsPending(Behaviour owner, string name) => _entries.Exists(e => e.Owner == owner && e.Name == name);
 
-    internal void CancelAllOf(Behaviour owner) => _entries.RemoveAll(e => e.Owner == owner);
-    internal void CancelAllOf(GameObject go) => _entries.RemoveAll(e => e.Owner.GameObject == go);
+    internal void CancelAllOf(Behaviour owner) => CancelWhere(e => e.Owner == owner);
+    internal void CancelAllOf(GameObject go) => CancelWhere(e => e.Owner.GameObject == go);
+
+    // Due calls are marked too: one cancelled by an earlier call of the same frame is already out of the list.
+    private void CancelWhere(Predicate<Entry> match)
+    {
+        foreach (var e in _due) if (match(e)) e.Cancelled = true;
+        _entries.RemoveAll(match);
+    }
 
     internal void RunDue()
     {
@@ -50,7 +55,7 @@ public sealed class DelayedCalls
         }
         foreach (var e in _due)
         {
-            if (e.Owner.IsDestroyed) continue;
+            if (e.Cancelled || e.Owner.IsDestroyed) continue;
             try { e.Action(); }
             catch (Exception ex) { _world.Log.Exception(ex, $"delayed call {e.Name} of {e.Owner.GetType().Name}"); }
         }
@@ -64,5 +69,6 @@ public sealed class DelayedCalls
         public double Due { get; set; } = due;
         public int EarliestFrame { get; set; } = earliestFrame;
         public float Repeat { get; } = repeat;
+        public bool Cancelled { get; set; }
     }
 }

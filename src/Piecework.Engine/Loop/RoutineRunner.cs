@@ -76,6 +76,9 @@ public sealed class RoutineRunner
         _ => true,
     };
 
+    // Its own method, so that the closure is made only when a routine handle is yielded, not at every step.
+    private static Func<bool> EndOf(Routine other) => () => other.IsDone;
+
     private static bool SafeCondition(Routine r)
     {
         try { return r.Condition!(); }
@@ -129,6 +132,14 @@ public sealed class RoutineRunner
                     return;
                 case IEnumerator nested:
                     r.Stack.Push(nested);
+                    continue;
+                case Routine other when !other.IsDone:
+                    // Yielding a started routine waits for it to end, like yielding its body would.
+                    r.Condition = EndOf(other);
+                    r.Kind = Routine.WaitKind.Until;
+                    r.ResumeFrame = frame + 1;
+                    return;
+                case Routine:
                     continue;
                 default:
                     r.Kind = Routine.WaitKind.NextFrame;

@@ -2,7 +2,8 @@ namespace Piecework.Engine;
 
 /// <summary>
 /// Waits a frame routine can yield. Yielding null waits for the next frame; yielding another
-/// IEnumerator runs it as a nested routine and resumes when it ends.
+/// IEnumerator runs it as a nested routine and resumes when it ends; yielding the handle of a
+/// routine started elsewhere resumes in the first frame after that routine has ended.
 /// </summary>
 public static class Wait
 {

@@ -9,7 +9,8 @@ namespace Piecework.Engine;
 /// Objects built as part of a scene or a copy are all wired before any of them wakes.</item>
 /// <item><see cref="OnEnable"/>: right after Awake, and each later time the behaviour becomes enabled on an active object.</item>
 /// <item><see cref="Start"/>: once, at the start of the first frame in which the behaviour is enabled
-/// and active, before its first <see cref="Update"/>. A behaviour added during a frame starts in the next one.</item>
+/// and active, before its first <see cref="Update"/>. A behaviour added during Update (or later in the frame) starts
+/// in the next frame; one added by another's Start starts in the same start step.</item>
 /// <item><see cref="Update"/>: every frame while enabled and active, by <see cref="ExecutionOrderAttribute"/> then creation order.</item>
 /// <item><see cref="OnApplicationFocus"/>, <see cref="OnApplicationQuit"/>: at application events, on active objects.</item>
 /// <item><see cref="OnMouseDown"/>: the primary pointer went down over this object's own collider, seen through the main camera.</item>

@@ -66,8 +66,10 @@ public sealed class ObjectRegistry
     internal void EndDeferAll()
     {
         if (--_deferDepth > 0) return;
+        // Snapshots: an Awake may move its object (to the surviving scene, to another parent), and a
+        // walk over the live lists would then step over its neighbours and leave them asleep.
         foreach (var scene in _world.Scenes.Loaded)
-            for (var i = 0; i < scene.RootList.Count; i++) WakeTree(scene.RootList[i]);
+            foreach (var root in scene.RootList.ToArray()) WakeTree(root);
     }
 
     private void WakeTree(GameObject go)
@@ -75,7 +77,8 @@ public sealed class ObjectRegistry
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
         WakeObject(go);
         var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) WakeTree(children[i].GameObject);
+        if (children.Count == 0) return;
+        foreach (var child in children.ToArray()) WakeTree(child.GameObject);
     }
 
     private void WakeObject(GameObject go)

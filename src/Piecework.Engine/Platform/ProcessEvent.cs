@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Piecework.Engine;
 
 /// <summary>A process-wide event with one argument and an ordered handler list.</summary>
@@ -10,8 +12,23 @@ public sealed class ProcessEvent<T>
     public void Remove(Action<T> handler) => _handlers.Remove(handler);
     public void Clear() => _handlers.Clear();
 
+    /// <summary>
+    /// Runs the handlers added before this call, in order. Handlers added or removed while it runs
+    /// (a handler that removes itself, say) take effect at the next raise, so none is skipped.
+    /// </summary>
     public void Raise(T value)
     {
-        for (var i = 0; i < _handlers.Count; i++) _handlers[i](value);
+        var count = _handlers.Count;
+        if (count == 0) return;
+        var snapshot = ArrayPool<Action<T>>.Shared.Rent(count);
+        try
+        {
+            _handlers.CopyTo(snapshot);
+            for (var i = 0; i < count; i++) snapshot[i](value);
+        }
+        finally
+        {
+            ArrayPool<Action<T>>.Shared.Return(snapshot, clearArray: true);
+        }
     }
 }

@@ -36,7 +36,11 @@ public sealed class UiRect : Component
         return this;
     }
 
-    /// <summary>The rectangle in screen pixels (origin bottom-left), including the canvas scale.</summary>
+    /// <summary>
+    /// The rectangle in screen pixels (origin bottom-left), including the canvas scale. The object's
+    /// own local scale (x, y) grows or shrinks it about its pivot, and its children with it, so a
+    /// popup can pop in with a scale tween.
+    /// </summary>
     public ScreenRect ScreenRect
     {
         get
@@ -47,13 +51,15 @@ public sealed class UiRect : Component
             var size = max - min + SizeDelta * scale;
             var anchorRef = min + (max - min) * Pivot;
             var pivotPos = anchorRef + AnchoredPosition * scale;
+            var own = Transform.LocalScale;
+            size *= new Vector2(own.X, own.Y);
             var rmin = pivotPos - size * Pivot;
             return new ScreenRect(rmin, rmin + size);
         }
     }
 
-    /// <summary>The canvas scale factor this element is drawn with.</summary>
-    public float Scale => ParentRect().Scale;
+    /// <summary>The factor this element's text and corners are drawn with: the canvas scale times the local scales down to it.</summary>
+    public float Scale => ParentRect().Scale * Transform.LocalScale.Y;
 
     private (ScreenRect Rect, float Scale) ParentRect()
     {

@@ -1,8 +1,7 @@
 namespace Piecework.Desktop.Tests.Window;
 
 /// <summary>Replays hand-written input in the real window and compares the last frames.</summary>
-// Windows open one at a time: several GL windows at once on one virtual screen can crash the driver.
-[Collection("Windows")]
+[Collection(WindowCollection.Name)]
 public sealed class ReplayWindowTests : IDisposable
 {
     private const string Header = "# piecework input v1\nseed 4242\ndt 0.016666666666666666\nclock 2026-01-01T12:00:00\n";

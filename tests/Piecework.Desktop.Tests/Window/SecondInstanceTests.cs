@@ -2,6 +2,7 @@ using Piecework.Engine.Platform.Storage;
 
 namespace Piecework.Desktop.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public sealed class SecondInstanceTests
 {
     [Fact]

@@ -4,8 +4,7 @@ using Piecework.Desktop.Window;
 namespace Piecework.Desktop.Tests.Window;
 
 /// <summary>Opens the real window: these need a display, which ./test.sh provides with Xvfb.</summary>
-// Windows open one at a time: several GL windows at once on one virtual screen can crash the driver.
-[Collection("Windows")]
+[Collection(WindowCollection.Name)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("piecework-window-").FullName;
