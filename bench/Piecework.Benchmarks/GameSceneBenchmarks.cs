@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using Piecework.Authoring.Pipeline;
+using Piecework.Content.Levels;
 using Piecework.Content.Resources;
 using Piecework.Content.Scenes;
 using Piecework.Engine;
@@ -7,7 +9,7 @@ using Piecework.Game;
 namespace Piecework.Benchmarks;
 
 /// <summary>
-/// The board's share of the game scene, headless. Budgets: the record accessor is a held reference;
+/// The game scene, headless, on the default level and on a 1,000-piece level. Budgets: the record accessor is a held reference;
 /// a steady frame of the 100-piece scene 0.5 ms and of the 1,000-piece scene 2 ms, each allocating at
 /// most 1 KB; loading the 1,000-piece game scene 300 ms.
 /// </summary>
@@ -17,6 +19,7 @@ public class GameSceneBenchmarks
     private const float Frame = 1f / 60f;
 
     private HeadlessHost _host = null!;
+    private string? _madeLevel;
 
     [Params(100, 1000)]
     public int Pieces { get; set; }
@@ -43,6 +46,7 @@ public class GameSceneBenchmarks
     {
         _host.Dispose();
         ProcessSlots.Reset();
+        if (_madeLevel is not null) Directory.Delete(_madeLevel, recursive: true);
     }
 
     [Benchmark]
@@ -63,9 +67,17 @@ public class GameSceneBenchmarks
         ProcessSlots.Reset();
         var host = new HeadlessHost(new HostOptions { Seed = 11 });
         PackagedGameVariables.Register(host.World);
-        var (cols, rows) = Pieces == 100 ? (10, 10) : (40, 25);
         scene = GameScene.Name;
-        host.RegisterScene(scene, world => GameScene.Build(world, cols, rows));
+        GameScene.Register(host.World, LevelDirectory());
         return host;
+    }
+
+    /// <summary>The default level (about 100 pieces), or a 1,000-piece level cut for the run.</summary>
+    private string LevelDirectory()
+    {
+        if (Pieces <= DefaultLevel.PieceCount) return DefaultLevel.Directory;
+        _madeLevel = Path.Combine(Path.GetTempPath(), "piecework-bench-level-" + Guid.NewGuid().ToString("N"));
+        LevelAuthoring.Create(new LevelRequest(null, LevelRequest.DefaultSeed, Pieces, DefaultLevel.AreaCount, _madeLevel));
+        return _madeLevel;
     }
 }

@@ -7,12 +7,15 @@ namespace Piecework.Content;
 /// <summary>The game's entry for the program and the tests: its resources and scenes, and the start in the boot scene.</summary>
 public static class PieceworkGame
 {
-    /// <summary>Registers the packaged record and the scenes (boot first, then the game scene).</summary>
-    public static void Register(World world)
+    /// <summary>
+    /// Registers the packaged record and the scenes (boot first, then the game scene), the game scene
+    /// on the level in <paramref name="levelDirectory"/> or else the default level.
+    /// </summary>
+    public static void Register(World world, string? levelDirectory = null)
     {
         PackagedGameVariables.Register(world);
         BootScene.Register(world);
-        GameScene.Register(world);
+        GameScene.Register(world, levelDirectory);
     }
 
     /// <summary>Loads the boot scene at once; the game scene follows a second later.</summary>

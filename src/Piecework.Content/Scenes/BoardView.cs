@@ -29,7 +29,7 @@ public static class BoardView
     public const float BlockerDepth = 1f;
 
     public static readonly Color TableColor = Color.FromHex("2B3A4AFF");
-    public static readonly Color BoardColor = Color.FromHex("EDE6D6FF");
+    public static readonly Color BoardColor = Color.FromHex("758A99FF");
 
     public static void Build(GameSceneContext context)
     {

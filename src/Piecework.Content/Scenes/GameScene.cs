@@ -1,20 +1,31 @@
+using Piecework.Content.Levels;
 using Piecework.Engine;
+using Piecework.Game;
 
 namespace Piecework.Content.Scenes;
 
 /// <summary>
-/// The game scene "GameScene": the level, then the board setup, then the camera controls and the
-/// economy, each a setup step over the same <see cref="GameSceneContext"/>.
+/// The game scene "GameScene": the level's objects, then the board setup, then the camera controls
+/// and the economy, each a setup step over the same <see cref="GameSceneContext"/>.
 /// </summary>
 public static partial class GameScene
 {
     public const string Name = "GameScene";
 
-    public static void Register(World world) => world.Scenes.Register(Name, world => Build(world));
-
-    public static GameSceneContext Build(World world, int cols = 10, int rows = 10)
+    /// <summary>Registers the game scene on the level in <paramref name="levelDirectory"/> (the default level when null).</summary>
+    public static void Register(World world, string? levelDirectory = null)
     {
-        var context = new GameSceneContext(world, InterimLevel.Build(world, cols, rows));
+        var directory = levelDirectory ?? DefaultLevel.Directory;
+        world.Scenes.Register(Name, w => Build(w, directory));
+    }
+
+    /// <summary>Builds the game scene of the default level in the active scene.</summary>
+    public static GameSceneContext Build(World world) => Build(world, DefaultLevel.Directory);
+
+    public static GameSceneContext Build(World world, string levelDirectory)
+    {
+        var level = LevelSceneBuilder.Build(world, LevelFile.Read(levelDirectory), levelDirectory, GameStates.gameVariables);
+        var context = new GameSceneContext(world, level);
         BoardSetup.Build(context);
         SetUpCameraControls(context);
         SetUpEconomy(context);

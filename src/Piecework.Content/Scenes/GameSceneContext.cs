@@ -1,3 +1,4 @@
+using Piecework.Content.Levels;
 using Piecework.Engine;
 using Piecework.Game;
 
@@ -7,10 +8,14 @@ namespace Piecework.Content.Scenes;
 /// The shared references of one game scene being built, handed from setup step to setup step: the
 /// level, then what the board setup made (cameras, board surface, screen UI, queue row, managers).
 /// </summary>
-public sealed class GameSceneContext(World world, LevelLayout level)
+public sealed class GameSceneContext(World world, LevelObjects levelObjects)
 {
     public World World { get; } = world;
-    public LevelLayout Level { get; } = level;
+
+    /// <summary>The level's objects as the level builder made them (pieces, labels, locked areas, picture).</summary>
+    public LevelObjects LevelObjects { get; } = levelObjects;
+
+    public LevelLayout Level { get; } = LevelLayout.From(levelObjects);
     public Transform PiecesParent => Level.PiecesParent;
     public PuzzlePieces Registry => Level.Registry;
 

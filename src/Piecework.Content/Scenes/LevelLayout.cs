@@ -1,4 +1,5 @@
 using System.Numerics;
+using Piecework.Content.Levels;
 using Piecework.Engine;
 using Piecework.Game;
 
@@ -15,4 +16,13 @@ public sealed record LevelLayout(
     GameObject? PuzzleNumbers,
     Vector2 BoardSize,
     float PieceSize,
-    IReadOnlyList<QueueSlotSpec> Slots);
+    IReadOnlyList<LevelSlot> Slots)
+{
+    public static LevelLayout From(LevelObjects level) => new(
+        level.PiecesParent,
+        level.Registry,
+        level.PuzzleNumbers,
+        new Vector2(level.BoardWidth, level.BoardHeight),
+        PieceMeasure.LargestPiece(level.Registry),
+        level.Slots);
+}

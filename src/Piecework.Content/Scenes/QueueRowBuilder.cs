@@ -1,4 +1,5 @@
 using System.Numerics;
+using Piecework.Content.Levels;
 using Piecework.Engine;
 using Piecework.Game;
 
@@ -50,7 +51,7 @@ public static class QueueRowBuilder
 
     public static float RowWidth(LevelLayout level) => Math.Max(1, level.Slots.Count) * SlotSize(level) * Pitch;
 
-    private static QueueItem Slot(World world, Transform row, QueueSlotSpec spec, Vector3 position, float size, GameObject dust)
+    private static QueueItem Slot(World world, Transform row, LevelSlot spec, Vector3 position, float size, GameObject dust)
     {
         var slot = world.CreateObject(spec.Name, row);
         slot.Transform.LocalPosition = position;

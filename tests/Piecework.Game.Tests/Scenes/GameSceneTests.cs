@@ -1,4 +1,5 @@
 using System.Numerics;
+using Piecework.Content.Levels;
 using Piecework.Content.Scenes;
 using Piecework.Engine;
 
@@ -7,6 +8,8 @@ namespace Piecework.Game.Tests.Scenes;
 public sealed class GameSceneTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "piecework-scene-" + Guid.NewGuid().ToString("N"));
+
+    private static readonly LevelData Level = LevelFile.Read(DefaultLevel.Directory);
 
     public void Dispose()
     {
@@ -41,12 +44,13 @@ public sealed class GameSceneTests : IDisposable
         using var game = new RunningGame(_data).InGame();
 
         var pieces = PuzzlePieces.Instance!;
-        Assert.Equal(100, pieces.jigPieces.Count);
+        Assert.Equal(Level.Pieces.Count, pieces.jigPieces.Count);
         Assert.All(pieces.jigPieces, p => Assert.False(p.GameObject.ActiveSelf));
-        Assert.Equal(100, game.Host.Find("PuzzleNumbers")!.Transform.ChildCount);
+        Assert.Equal(Level.Pieces.Count, game.Host.Find("PuzzleNumbers")!.Transform.ChildCount);
         var slots = NewPartsManager.instance!.queueItems;
-        Assert.Equal([true, true, false, false], slots.Select(s => s.isActive));
-        Assert.Equal(["$25", "$1.5K"], slots.Skip(2).Select(s => s.amountText!.Text));
+        Assert.Equal(Level.Slots.Select(s => s.Name), slots.Select(s => s.GameObject.Name));
+        Assert.Equal(Level.Slots.Select(s => s.Open), slots.Select(s => s.isActive));
+        Assert.All(slots.Where(s => !s.isActive), s => Assert.Equal("$" + AbbrevationUtility.AbbreviateNumber(s.amount), s.amountText!.Text));
         Assert.All(slots, s => Assert.Equal(7, s.GameObject.Layer));
         Assert.Equal("FREE", game.Host.Find("DealPrice")!.GetComponent<UiText>()!.Text);
         Assert.Equal("0", game.Host.Find("Balance")!.GetComponent<UiText>()!.Text);
@@ -74,13 +78,14 @@ public sealed class GameSceneTests : IDisposable
             game.Host.KeyDown(Key.H);
             game.Host.RunFrames(12);
             game.Host.KeyUp(Key.H);
-            MoneyManager.Instance!.Calculate(40);
+            MoneyManager.Instance!.Calculate(Level.Slots[2].Price + 15);
             game.Host.KeyDown(Key.B);
             game.Host.Step();
             game.Host.KeyUp(Key.B);
             game.Host.Step();
-            Assert.Equal("%12", game.Host.Find("ProgressText")!.GetComponent<UiText>()!.Text);
-            Assert.Equal(0.12f, game.Host.Find("Progress Fill")!.GetComponent<UiImage>()!.FillAmount);
+            var fraction = 12f / Level.Pieces.Count;
+            Assert.Equal("%" + (int)(fraction * 100f), game.Host.Find("ProgressText")!.GetComponent<UiText>()!.Text);
+            Assert.Equal(fraction, game.Host.Find("Progress Fill")!.GetComponent<UiImage>()!.FillAmount);
             found = [.. GameStates.gameVariables.findPiecesNumber];
             game.Host.FocusLoss();
             game.Host.Quit();
@@ -92,7 +97,7 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(found.Order(), CompletionManager.Instance!.activePieces.Select(p => p.pieceNumber).Order());
         Assert.Equal(12, PuzzlePieces.Instance!.jigPieces.Count(p => p.isFind && p.GameObject.ActiveSelf));
         Assert.Equal([true, true, true, false], NewPartsManager.instance!.queueItems.Select(s => s.isActive));
-        Assert.Equal(["Queue (3)"], GameStates.gameVariables.activeQueues);
+        Assert.Equal([Level.Slots[2].Name], GameStates.gameVariables.activeQueues);
         Assert.Equal(2, again.Host.FindBehaviour<NewPartButtonEconomies>()!.buttonLevel);
         Assert.Equal(15, MoneyManager.Instance!.money);
         Assert.Equal("15", again.Host.Find("Balance")!.GetComponent<UiText>()!.Text);
@@ -121,7 +126,8 @@ public sealed class GameSceneTests : IDisposable
 
         // At the farthest zoom the whole board lies between the bars.
         board.Transform.LocalPosition = new Vector3(0, 0, BoardView.BoardCameraFarthestDepth);
-        foreach (var corner in new[] { new Vector3(-6, 0, -4.5f), new Vector3(6, 0, 4.5f) })
+        var half = new Vector3(Level.Board.Width / 2, 0, Level.Board.Height / 2);
+        foreach (var corner in new[] { -half, half })
         {
             var p = board.WorldToScreenPoint(corner);
             Assert.InRange(p.X, 0, width);
