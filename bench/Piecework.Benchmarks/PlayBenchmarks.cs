@@ -1,5 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Piecework.Authoring.Pipeline;
+using Piecework.Content.Levels;
 using Piecework.Content.Resources;
 using Piecework.Content.Scenes;
 using Piecework.Engine;
@@ -18,6 +20,7 @@ public class PlayBenchmarks
     private const float Frame = 1f / 60f;
 
     private HeadlessHost _host = null!;
+    private string _level = "";
     private Vector2 _a;
     private Vector2 _b;
     private bool _towardsB;
@@ -28,7 +31,9 @@ public class PlayBenchmarks
         ProcessSlots.Reset();
         _host = new HeadlessHost(new HostOptions { Seed = 11 });
         PackagedGameVariables.Register(_host.World);
-        _host.RegisterScene(GameScene.Name, world => GameScene.Build(world, 40, 25));
+        _level = Path.Combine(Path.GetTempPath(), "piecework-bench-drag-" + Guid.NewGuid().ToString("N"));
+        LevelAuthoring.Create(new LevelRequest(null, LevelRequest.DefaultSeed, 1000, DefaultLevel.AreaCount, _level));
+        GameScene.Register(_host.World, _level);
         _host.LoadScene(GameScene.Name);
         _host.RunFrames(3, Frame);
         NewPartsManager.instance!.DealPartButtonClick();
@@ -54,6 +59,7 @@ public class PlayBenchmarks
     {
         _host.Dispose();
         ProcessSlots.Reset();
+        Directory.Delete(_level, recursive: true);
     }
 
     [Benchmark]
