@@ -50,6 +50,12 @@ public static class PlayCommand
             HelpName = "H",
             CustomParser = ParseClockOffset,
         };
+        var level = new Option<string?>("--level")
+        {
+            Description = "Play the level in this folder (made with 'level new') instead of the default level.",
+            HelpName = "DIR",
+        };
+        level.Validators.Add(LevelOptionCheck.Validate);
         var stats = new Option<bool>("--stats")
         {
             Description = "At exit, print frame times (logic and drawing) and bytes allocated per frame.",
@@ -61,6 +67,7 @@ public static class PlayCommand
         root.Options.Add(screenshot);
         root.Options.Add(record);
         root.Options.Add(replay);
+        root.Options.Add(level);
         root.Options.Add(dev);
         root.Options.Add(stats);
         root.Options.Add(clockOffset);
@@ -83,6 +90,7 @@ public static class PlayCommand
             ScreenshotPath = parse.GetValue(screenshot),
             RecordPath = parse.GetValue(record),
             ReplayPath = parse.GetValue(replay),
+            LevelDirectory = parse.GetValue(level),
             Dev = parse.GetValue(dev),
             Stats = parse.GetValue(stats),
             ClockOffsetHours = parse.GetValue(clockOffset),

@@ -14,6 +14,9 @@ public sealed record PlayOptions
     public string? ReplayPath { get; init; }
     public bool Dev { get; init; }
 
+    /// <summary>The level folder to play; null plays the default level.</summary>
+    public string? LevelDirectory { get; init; }
+
     /// <summary>Hours added to the wall clock (development only), to try out time away without waiting.</summary>
     public double ClockOffsetHours { get; init; }
     public bool Stats { get; init; }
