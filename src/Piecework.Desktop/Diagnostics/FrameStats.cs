@@ -40,12 +40,18 @@ public sealed class FrameStats
         for (var i = 0; i < _count; i++) total[i] = _logicTicks[i] + _drawTicks[i];
         double allocated = 0;
         for (var i = 0; i < _count; i++) allocated += _allocatedBytes[i];
+        var slowest = 0;
+        for (var i = 1; i < _count; i++)
+            if (total[i] > total[slowest]) slowest = i;
         return new FrameStatsSummary(
             _count,
             TimeSummary.Of(_logicTicks.AsSpan(0, _count)),
             TimeSummary.Of(_drawTicks.AsSpan(0, _count)),
             TimeSummary.Of(total),
-            _count == 0 ? 0 : allocated / _count);
+            _count == 0 ? 0 : allocated / _count,
+            WarmUpFrames + slowest,
+            _count == 0 ? 0 : TicksToMilliseconds(_logicTicks[slowest]),
+            _count == 0 ? 0 : TicksToMilliseconds(_drawTicks[slowest]));
     }
 
     public static double TicksToMilliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
