@@ -20,4 +20,7 @@ public sealed record PlayOptions
     /// <summary>Hours added to the wall clock (development only), to try out time away without waiting.</summary>
     public double ClockOffsetHours { get; init; }
     public bool Stats { get; init; }
+
+    /// <summary>The first frame that --stats counts (frames count from 0).</summary>
+    public int StatsFrom { get; init; } = Diagnostics.FrameStats.WarmUpFrames;
 }

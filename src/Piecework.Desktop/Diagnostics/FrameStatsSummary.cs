@@ -7,18 +7,18 @@ namespace Piecework.Desktop.Diagnostics;
 /// frame of the run) with its logic and drawing parts, so a rare heavy frame, such as the one in
 /// which every found piece earns, can be told from the steady ones.
 /// </summary>
-public sealed record FrameStatsSummary(int Frames, TimeSummary Logic, TimeSummary Draw, TimeSummary Total, double MeanAllocatedBytes,
+public sealed record FrameStatsSummary(int FirstFrame, int Frames, TimeSummary Logic, TimeSummary Draw, TimeSummary Total, double MeanAllocatedBytes,
     int SlowestFrame, double SlowestLogicMs, double SlowestDrawMs)
 {
     public IEnumerable<string> Lines()
     {
         if (Frames == 0)
         {
-            yield return $"stats: too few frames (the first {FrameStats.WarmUpFrames} are warm-up)";
+            yield return $"stats: too few frames (counting starts at frame {FirstFrame})";
             yield break;
         }
         yield return string.Create(CultureInfo.InvariantCulture,
-            $"stats: {Frames} frames (after {FrameStats.WarmUpFrames} warm-up frames), milliseconds median / p90 / max");
+            $"stats: {Frames} frames (from frame {FirstFrame} on), milliseconds median / p90 / max");
         yield return Row("logic", Logic);
         yield return Row("drawing", Draw);
         yield return Row("frame", Total);
