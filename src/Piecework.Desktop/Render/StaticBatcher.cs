@@ -63,7 +63,7 @@ public sealed class StaticBatcher(MeshCache meshes) : IDisposable
     private void Batch(MeshRenderer renderer, TrackedRenderer tracked, EngineMesh mesh)
     {
         var materials = renderer.SharedMaterials;
-        var geometry = meshes.Get(mesh).Geometry;
+        var geometry = meshes.Get(mesh).BatchGeometry;
         if (materials.Length == 0 || geometry.Length == 0) return;
         tracked.Slots = new MeshBatch?[geometry.Length];
         for (var i = 0; i < geometry.Length; i++)
