@@ -47,7 +47,8 @@ public sealed unsafe class MeshDrawer : IDisposable
             if ((cullingMask & (1 << batch.Key.Layer)) == 0) continue;
             var texture = _textures.Get(batch.Key.Texture);
             var chunks = batch.Chunks;
-            for (var c = 0; c < chunks.Count; c++) Draw(chunks[c], texture, Piecework.Engine.Color.White, Matrix4x4.Identity);
+            var world = BatchAnchor.World(batch.Key.Anchor);
+            for (var c = 0; c < chunks.Count; c++) Draw(chunks[c], texture, Piecework.Engine.Color.White, world);
         }
         DrawMeshPass(list, cullingMask, transparent: false);
         DrawMeshPass(list, cullingMask, transparent: true);

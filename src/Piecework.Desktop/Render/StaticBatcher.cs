@@ -70,7 +70,7 @@ public sealed class StaticBatcher(MeshCache meshes) : IDisposable
         {
             var material = materials[Math.Min(i, materials.Length - 1)];
             if (material.Color.A < 1f) continue; // see-through parts are drawn after the solid ones
-            var batch = BatchWithRoom(new BatchKey(renderer.GameObject.Layer, material.MainTexture));
+            var batch = BatchWithRoom(new BatchKey(renderer.GameObject.Layer, material.MainTexture, tracked.Anchor));
             batch.Add(new MeshBatch.Member(renderer, i, geometry[i], material.Color.ToRaylib()));
             tracked.Slots[i] = batch;
         }
