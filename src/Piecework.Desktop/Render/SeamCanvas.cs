@@ -19,6 +19,9 @@ public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int by
     private byte[] _upload = [];
     private int _dirtyLeft = int.MaxValue, _dirtyTop = int.MaxValue, _dirtyRight = -1, _dirtyBottom = -1;
 
+    /// <summary>The picture as painted so far, in the texture's layout.</summary>
+    public ReadOnlySpan<byte> Pixels => _pixels;
+
     public int Width => texture.Width;
     public int Height => texture.Height;
 
