@@ -35,16 +35,17 @@ public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int by
         if (left > right || top > bottom) return;
 
         var along = b - a;
-        var lengthSquared = Math.Max(along.LengthSquared(), 1e-6f);
+        var inverseLengthSquared = 1f / Math.Max(along.LengthSquared(), 1e-6f);
+        var reachSquared = halfWidth * halfWidth;
         for (var y = top; y <= bottom; y++)
         {
             for (var x = left; x <= right; x++)
             {
                 var point = new Vector2(x + 0.5f, y + 0.5f);
-                var t = Math.Clamp(Vector2.Dot(point - a, along) / lengthSquared, 0f, 1f);
-                var distance = Vector2.Distance(point, a + t * along);
-                if (distance >= halfWidth) continue;
-                var fall = 1f - distance / halfWidth;
+                var t = Math.Clamp(Vector2.Dot(point - a, along) * inverseLengthSquared, 0f, 1f);
+                var distanceSquared = Vector2.DistanceSquared(point, a + t * along);
+                if (distanceSquared >= reachSquared) continue;
+                var fall = 1f - MathF.Sqrt(distanceSquared) / halfWidth;
                 Darken(y * Width + x, (byte)(255f * Strength * fall * fall));
             }
         }
