@@ -25,10 +25,12 @@ public class PlayBenchmarks
     [GlobalSetup]
     public void StartDragging()
     {
+        // First the level: cutting one runs a world of its own.
+        var level = BenchLevels.Directory(1000);
         ProcessSlots.Reset();
         _host = new HeadlessHost(new HostOptions { Seed = 11 });
         PackagedGameVariables.Register(_host.World);
-        _host.RegisterScene(GameScene.Name, world => GameScene.Build(world, 40, 25));
+        GameScene.Register(_host.World, level);
         _host.LoadScene(GameScene.Name);
         _host.RunFrames(3, Frame);
         NewPartsManager.instance!.DealPartButtonClick();
