@@ -51,19 +51,19 @@ public static class QueueRowBuilder
 
     public static float RowWidth(LevelLayout level) => Math.Max(1, level.Slots.Count) * SlotSize(level) * Pitch;
 
-    private static QueueItem Slot(World world, Transform row, LevelSlot spec, Vector3 position, float size, GameObject dust)
+    private static QueueItem Slot(World world, Transform row, LevelSlot data, Vector3 position, float size, GameObject dust)
     {
-        var slot = world.CreateObject(spec.Name, row);
+        var slot = world.CreateObject(data.Name, row);
         slot.Transform.LocalPosition = position;
         slot.AddComponent<BoxCollider>().Size = new Vector3(size, size * 0.2f, size);
         var item = slot.AddComponent<QueueItem>();
-        item.isActive = spec.Open;
-        item.amount = spec.Price;
+        item.isActive = data.Open;
+        item.amount = data.Price;
         item.activeColor = BoardDesign.SlotAffordableColor;
         item.MagicDust = dust;
 
         item.activeObject = Tile(world, slot.Transform, "Open", size, OpenTileColor);
-        item.activeObject.SetActive(spec.Open);
+        item.activeObject.SetActive(data.Open);
 
         var lockObjects = Tile(world, slot.Transform, "Lock", size, LockedTileColor);
         item.LockObjects = lockObjects;
