@@ -26,7 +26,7 @@ public static class QueueRowBuilder
     public static void Build(GameSceneContext context)
     {
         var world = context.World;
-        var specs = context.Level.Slots;
+        var slotData = context.Level.Slots;
         var size = SlotSize(context.Level);
         var row = world.CreateObject("QueueRow");
         row.Transform.Position = BoardView.QueueOrigin;
@@ -38,11 +38,11 @@ public static class QueueRowBuilder
         backingSprite.Color = HudBuilder.BarColor with { A = 1f };
         backingSprite.SortingOrder = -10;
         context.QueueBacking = backingSprite;
-        var slots = new List<QueueItem>(specs.Count);
-        for (var i = 0; i < specs.Count; i++)
+        var slots = new List<QueueItem>(slotData.Count);
+        for (var i = 0; i < slotData.Count; i++)
         {
-            var x = (i - (specs.Count - 1) * 0.5f) * size * Pitch;
-            slots.Add(Slot(world, row.Transform, specs[i], new Vector3(x, 0, 0), size, dust));
+            var x = (i - (slotData.Count - 1) * 0.5f) * size * Pitch;
+            slots.Add(Slot(world, row.Transform, slotData[i], new Vector3(x, 0, 0), size, dust));
         }
         LayerSetAllChilderens.UpdateLayer(row, QueueItem.QueueLayer);
         context.QueueRow = row.Transform;
