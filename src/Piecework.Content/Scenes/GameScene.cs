@@ -24,7 +24,8 @@ public static partial class GameScene
 
     public static GameSceneContext Build(World world, string levelDirectory)
     {
-        var level = LevelSceneBuilder.Build(world, LevelFile.Read(levelDirectory), levelDirectory, GameStates.gameVariables);
+        var record = world.Resources.Load<GameVariables>(GameStates.GameVariablesResource);
+        var level = LevelSceneBuilder.Build(world, LevelFile.Read(levelDirectory), levelDirectory, record);
         var context = new GameSceneContext(world, level);
         BoardSetup.Build(context);
         SetUpCameraControls(context);
