@@ -198,6 +198,20 @@ public sealed class AreaTests : IDisposable
         Assert.DoesNotContain(dealt, n => level.Areas.Skip(1).Any(a => a.Pieces.Contains(n)));
     }
 
+    [Theory]
+    [InlineData(21)]
+    [InlineData(22)]
+    public void A_waiting_area_allocates_nothing_frame_after_frame(int found)
+    {
+        using var f = new AreaBoard(needed: 22, found: found);
+        f.Host.RunFrames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.RunFrames(60);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static RestricArea AreaNamed(RunningGame game, string name) =>
         game.Host.FindBehaviours<RestricArea>().Single(a => a.GameObject.Name == name);
 
