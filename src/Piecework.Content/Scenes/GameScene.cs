@@ -36,6 +36,7 @@ public static partial class GameScene
         RaiseBoard(level);
         var context = new GameSceneContext(world, level);
         BoardSetup.Build(context);
+        AreaSetup.Build(context);
         SetUpCameraControls(context);
         SetUpEconomy(context);
         return context;
