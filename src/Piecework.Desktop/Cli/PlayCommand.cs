@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.CommandLine.Parsing;
+using Piecework.Desktop.Diagnostics;
 using Piecework.Desktop.Hosting;
 
 namespace Piecework.Desktop.Cli;
@@ -50,6 +51,19 @@ public static class PlayCommand
             HelpName = "H",
             CustomParser = ParseClockOffset,
         };
+        var statsFrom = new Option<int>("--stats-from")
+        {
+            Description = $"With --stats: count frames from this one on (default {FrameStats.WarmUpFrames}: the first frames pay for start-up).",
+            HelpName = "N",
+            DefaultValueFactory = _ => FrameStats.WarmUpFrames,
+            CustomParser = ParseStatsFrom,
+        };
+        var level = new Option<string?>("--level")
+        {
+            Description = "Play the level in this folder (made with 'level new') instead of the default level.",
+            HelpName = "DIR",
+        };
+        level.Validators.Add(LevelOptionCheck.Validate);
         var stats = new Option<bool>("--stats")
         {
             Description = "At exit, print frame times (logic and drawing) and bytes allocated per frame.",
@@ -61,14 +75,18 @@ public static class PlayCommand
         root.Options.Add(screenshot);
         root.Options.Add(record);
         root.Options.Add(replay);
+        root.Options.Add(level);
         root.Options.Add(dev);
         root.Options.Add(stats);
+        root.Options.Add(statsFrom);
         root.Options.Add(clockOffset);
 
         root.Validators.Add(result =>
         {
             if (result.GetResult(record) is not null && result.GetResult(replay) is not null)
                 result.AddError("--record and --replay cannot be used together");
+            if (result.GetResult(statsFrom) is not null && !result.GetValue(stats))
+                result.AddError("--stats-from goes with --stats");
             if (result.GetResult(clockOffset) is not null && (result.GetResult(dev) is null || !result.GetValue(dev)))
                 result.AddError("--clock-offset-hours is a development option: add --dev");
             else if (result.GetResult(clockOffset) is not null && (result.GetResult(record) is not null || result.GetResult(replay) is not null))
@@ -83,8 +101,10 @@ public static class PlayCommand
             ScreenshotPath = parse.GetValue(screenshot),
             RecordPath = parse.GetValue(record),
             ReplayPath = parse.GetValue(replay),
+            LevelDirectory = parse.GetValue(level),
             Dev = parse.GetValue(dev),
             Stats = parse.GetValue(stats),
+            StatsFrom = parse.GetValue(statsFrom),
             ClockOffsetHours = parse.GetValue(clockOffset),
         }));
     }
@@ -95,6 +115,14 @@ public static class PlayCommand
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0) return count;
         result.AddError($"--frames must be a positive whole number, not '{text}'");
         return null;
+    }
+
+    private static int ParseStatsFrom(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frame)) return frame;
+        result.AddError($"--stats-from must be a frame number (0 or more), not '{text}'");
+        return 0;
     }
 
     private static double ParseClockOffset(ArgumentResult result)

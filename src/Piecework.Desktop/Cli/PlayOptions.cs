@@ -14,7 +14,13 @@ public sealed record PlayOptions
     public string? ReplayPath { get; init; }
     public bool Dev { get; init; }
 
+    /// <summary>The level folder to play; null plays the default level.</summary>
+    public string? LevelDirectory { get; init; }
+
     /// <summary>Hours added to the wall clock (development only), to try out time away without waiting.</summary>
     public double ClockOffsetHours { get; init; }
     public bool Stats { get; init; }
+
+    /// <summary>The first frame that --stats counts (frames count from 0).</summary>
+    public int StatsFrom { get; init; } = Diagnostics.FrameStats.WarmUpFrames;
 }

@@ -2,24 +2,31 @@ using System.Globalization;
 
 namespace Piecework.Desktop.Diagnostics;
 
-/// <summary>What --stats prints at exit.</summary>
-public sealed record FrameStatsSummary(int Frames, TimeSummary Logic, TimeSummary Draw, TimeSummary Total, double MeanAllocatedBytes)
+/// <summary>
+/// What --stats prints at exit. The slowest frame is named by its number (counted from the first
+/// frame of the run) with its logic and drawing parts, so a rare heavy frame, such as the one in
+/// which every found piece earns, can be told from the steady ones.
+/// </summary>
+public sealed record FrameStatsSummary(int FirstFrame, int Frames, TimeSummary Logic, TimeSummary Draw, TimeSummary Total, double MeanAllocatedBytes,
+    int SlowestFrame, double SlowestLogicMs, double SlowestDrawMs)
 {
     public IEnumerable<string> Lines()
     {
         if (Frames == 0)
         {
-            yield return $"stats: too few frames (the first {FrameStats.WarmUpFrames} are warm-up)";
+            yield return $"stats: too few frames (counting starts at frame {FirstFrame})";
             yield break;
         }
         yield return string.Create(CultureInfo.InvariantCulture,
-            $"stats: {Frames} frames (after {FrameStats.WarmUpFrames} warm-up frames), milliseconds median / p90");
+            $"stats: {Frames} frames (from frame {FirstFrame} on), milliseconds median / p90 / max");
         yield return Row("logic", Logic);
         yield return Row("drawing", Draw);
         yield return Row("frame", Total);
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"stats: slowest frame {SlowestFrame}: logic {SlowestLogicMs:0.000}, drawing {SlowestDrawMs:0.000}");
         yield return string.Create(CultureInfo.InvariantCulture, $"stats: allocated {MeanAllocatedBytes:0} bytes per frame (mean)");
     }
 
     private static string Row(string name, TimeSummary summary) =>
-        string.Create(CultureInfo.InvariantCulture, $"stats: {name,-8} {summary.MedianMs,7:0.000} / {summary.P90Ms,7:0.000}");
+        string.Create(CultureInfo.InvariantCulture, $"stats: {name,-8} {summary.MedianMs,7:0.000} / {summary.P90Ms,7:0.000} / {summary.MaxMs,7:0.000}");
 }

@@ -1,7 +1,7 @@
 namespace Piecework.Desktop.Diagnostics;
 
-/// <summary>Median and 90th percentile of a set of durations, in milliseconds.</summary>
-public readonly record struct TimeSummary(double MedianMs, double P90Ms)
+/// <summary>Median, 90th percentile and slowest of a set of durations, in milliseconds.</summary>
+public readonly record struct TimeSummary(double MedianMs, double P90Ms, double MaxMs)
 {
     public static TimeSummary Of(ReadOnlySpan<long> ticks)
     {
@@ -10,7 +10,8 @@ public readonly record struct TimeSummary(double MedianMs, double P90Ms)
         Array.Sort(sorted);
         return new TimeSummary(
             FrameStats.TicksToMilliseconds(Percentile(sorted, 0.5)),
-            FrameStats.TicksToMilliseconds(Percentile(sorted, 0.9)));
+            FrameStats.TicksToMilliseconds(Percentile(sorted, 0.9)),
+            FrameStats.TicksToMilliseconds(sorted[^1]));
     }
 
     /// <summary>Nearest rank: the smallest value with at least that share of values at or below it.</summary>

@@ -19,7 +19,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
     private readonly FramePacer _pacer = new();
     private bool _focused = true;
 
-    public FrameStats Stats { get; } = new();
+    public FrameStats Stats { get; } = new(plan.Options.StatsFrom);
     public bool ScreenshotSaved { get; private set; }
 
     public void Run()
@@ -42,11 +42,18 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
 
             Raylib.BeginDrawing();
             DrawFrame();
-            if (frame == limit - 1 && screenshot is not null) ScreenshotSaved = ScreenCapture.SavePng(screenshot);
+            var captureTicks = 0L;
+            if (frame == limit - 1 && screenshot is not null)
+            {
+                // Saving the picture is no part of the frame's cost.
+                var captureStart = Stopwatch.GetTimestamp();
+                ScreenshotSaved = ScreenCapture.SavePng(screenshot);
+                captureTicks = Stopwatch.GetTimestamp() - captureStart;
+            }
             Raylib.EndDrawing();
             var drawEnd = Stopwatch.GetTimestamp();
 
-            Stats.Add(logicEnd - start, drawEnd - logicEnd, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            Stats.Add(logicEnd - start, drawEnd - logicEnd - captureTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             overlay?.AddFrame(logicEnd - start, drawEnd - logicEnd);
             if (window.CloseRequested) break;
             _pacer.WaitForNextFrame(plan.PaceFramesPerSecond(world.TargetFrameRate));

@@ -63,7 +63,7 @@ public static class GameSession
         world.Log.OpenFile(System.IO.Path.Combine(dataDirectory.Path, LogFileName));
         try
         {
-            PieceworkGame.Register(world);
+            PieceworkGame.Register(world, options.LevelDirectory);
             PieceworkGame.Start(world);
 
             IFrameInputFeed input = replay is null ? new RaylibInputFeed() : new ReplayFeed(replay);

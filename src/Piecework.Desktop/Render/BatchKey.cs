@@ -1,6 +1,7 @@
+using Piecework.Engine;
 using EngineTexture = Piecework.Engine.Texture;
 
 namespace Piecework.Desktop.Render;
 
-/// <summary>What parts of meshes must share to be drawn in one call: a layer and a picture.</summary>
-public readonly record struct BatchKey(int Layer, EngineTexture? Texture);
+/// <summary>What parts of meshes must share to be drawn in one call: a layer, a picture and the space they rest in.</summary>
+public readonly record struct BatchKey(int Layer, EngineTexture? Texture, Transform? Anchor);

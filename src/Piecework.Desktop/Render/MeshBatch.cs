@@ -5,7 +5,7 @@ using RaylibColor = Raylib_cs.Color;
 namespace Piecework.Desktop.Render;
 
 /// <summary>
-/// Sub-meshes of resting renderers merged in world space, tinted through vertex colours, so
+/// Sub-meshes of resting renderers merged in the space of their group (see <see cref="BatchAnchor"/>), tinted through vertex colours, so
 /// that one draw call shows them all. Built again only when a member comes, goes or changes.
 /// </summary>
 public sealed class MeshBatch(BatchKey key) : IDisposable
@@ -46,7 +46,7 @@ public sealed class MeshBatch(BatchKey key) : IDisposable
         buffer.Clear();
         foreach (var member in _members)
         {
-            var world = member.Renderer.Transform.LocalToWorld;
+            var world = BatchAnchor.Relative(member.Renderer.Transform, Key.Anchor);
             foreach (var chunk in member.Geometry)
             {
                 if (buffer.Count + chunk.Positions.Length > GpuMesh.MaxVertices) uploaded.Add(buffer.Upload());

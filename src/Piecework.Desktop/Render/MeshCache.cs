@@ -20,6 +20,9 @@ public sealed class MeshCache : IDisposable
         public int Version;
         public GpuMesh[][] SubMeshes = [];
         public MeshChunker.Chunk[][] Geometry = [];
+
+        /// <summary>What a batch takes of each sub-mesh: the same, less the walls of a thin slab.</summary>
+        public MeshChunker.Chunk[][] BatchGeometry = [];
         public int LastUsed;
     }
 
@@ -61,10 +64,19 @@ public sealed class MeshCache : IDisposable
         var subMeshes = mesh.SubMeshes;
         entry.Geometry = new MeshChunker.Chunk[subMeshes.Count][];
         entry.SubMeshes = new GpuMesh[subMeshes.Count][];
+        entry.BatchGeometry = new MeshChunker.Chunk[subMeshes.Count][];
+        var slab = SlabFaces.IsThinSlab(mesh);
         for (var i = 0; i < subMeshes.Count; i++)
         {
             entry.Geometry[i] = [.. MeshChunker.Split(mesh.Vertices, mesh.Uv, mesh.Triangles, subMeshes[i].Start, subMeshes[i].Count)];
             entry.SubMeshes[i] = entry.Geometry[i].Select(c => new GpuMesh(c.Positions, c.Uvs, [], c.Indices)).ToArray();
+            if (!slab)
+            {
+                entry.BatchGeometry[i] = entry.Geometry[i];
+                continue;
+            }
+            var faces = SlabFaces.WithoutUprightFaces(mesh.Vertices, mesh.Triangles, subMeshes[i].Start, subMeshes[i].Count);
+            entry.BatchGeometry[i] = [.. MeshChunker.Split(mesh.Vertices, mesh.Uv, faces, 0, faces.Length)];
         }
         entry.Version = mesh.Version;
     }

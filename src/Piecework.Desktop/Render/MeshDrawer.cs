@@ -15,12 +15,14 @@ public sealed unsafe class MeshDrawer : IDisposable
     private readonly StaticBatcher _batcher;
     private readonly TextureCache _textures;
     private readonly GpuMesh _unitQuad;
+    private readonly SeamPainter _seams;
     private RaylibMaterial _material;
 
     public MeshDrawer(TextureCache textures)
     {
         _textures = textures;
         _batcher = new StaticBatcher(_meshes);
+        _seams = new SeamPainter(textures);
         _material = Raylib.LoadMaterialDefault();
         // A 1 x 1 rectangle in the local XY plane, centred: every sprite is this quad scaled.
         _unitQuad = new GpuMesh(
@@ -36,7 +38,12 @@ public sealed unsafe class MeshDrawer : IDisposable
     public StaticBatcher Batcher => _batcher;
 
     /// <summary>Once a frame, before the cameras: lets resting renderers join batches.</summary>
-    public void Prepare(DrawList list) => _batcher.Update(list);
+    public void Prepare(DrawList list)
+    {
+        _batcher.Update(list);
+        // Every batched renderer was drawn one by one while it settled, so its seams are painted.
+        _seams.Upload();
+    }
 
     public void DrawMeshes(DrawList list, int cullingMask)
     {
@@ -47,7 +54,8 @@ public sealed unsafe class MeshDrawer : IDisposable
             if ((cullingMask & (1 << batch.Key.Layer)) == 0) continue;
             var texture = _textures.Get(batch.Key.Texture);
             var chunks = batch.Chunks;
-            for (var c = 0; c < chunks.Count; c++) Draw(chunks[c], texture, Piecework.Engine.Color.White, Matrix4x4.Identity);
+            var world = BatchAnchor.World(batch.Key.Anchor);
+            for (var c = 0; c < chunks.Count; c++) Draw(chunks[c], texture, Piecework.Engine.Color.White, world);
         }
         DrawMeshPass(list, cullingMask, transparent: false);
         DrawMeshPass(list, cullingMask, transparent: true);
@@ -79,6 +87,7 @@ public sealed unsafe class MeshDrawer : IDisposable
             if (mesh is null || mesh.TriangleCount == 0) continue;
 
             var subMeshes = _meshes.Get(mesh).SubMeshes;
+            _seams.Note(mesh, materials[0].MainTexture);
             var world = renderer.Transform.LocalToWorld;
             for (var i = 0; i < subMeshes.Length; i++)
             {

@@ -63,14 +63,14 @@ public sealed class StaticBatcher(MeshCache meshes) : IDisposable
     private void Batch(MeshRenderer renderer, TrackedRenderer tracked, EngineMesh mesh)
     {
         var materials = renderer.SharedMaterials;
-        var geometry = meshes.Get(mesh).Geometry;
+        var geometry = meshes.Get(mesh).BatchGeometry;
         if (materials.Length == 0 || geometry.Length == 0) return;
         tracked.Slots = new MeshBatch?[geometry.Length];
         for (var i = 0; i < geometry.Length; i++)
         {
             var material = materials[Math.Min(i, materials.Length - 1)];
             if (material.Color.A < 1f) continue; // see-through parts are drawn after the solid ones
-            var batch = BatchWithRoom(new BatchKey(renderer.GameObject.Layer, material.MainTexture));
+            var batch = BatchWithRoom(new BatchKey(renderer.GameObject.Layer, material.MainTexture, tracked.Anchor));
             batch.Add(new MeshBatch.Member(renderer, i, geometry[i], material.Color.ToRaylib()));
             tracked.Slots[i] = batch;
         }

@@ -35,6 +35,35 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void The_slowest_frame_is_named_by_its_number_in_the_run_with_its_parts()
+    {
+        var stats = new FrameStats(firstFrame: 0);
+        var millisecond = Stopwatch.Frequency / 1000;
+        for (var i = 0; i < 100; i++) stats.Add(millisecond, 2 * millisecond, 0);
+        // One heavy frame, as when every found piece earns at once, then steady frames again.
+        stats.Add(3 * millisecond, 40 * millisecond, 0);
+        for (var i = 0; i < 100; i++) stats.Add(millisecond, 2 * millisecond, 0);
+
+        var summary = stats.Summarise();
+
+        Assert.Equal(3, summary.Total.MedianMs, 6);
+        Assert.Equal(43, summary.Total.MaxMs, 6);
+        Assert.Equal(100, summary.SlowestFrame);
+        Assert.Equal(3, summary.SlowestLogicMs, 6);
+        Assert.Equal(40, summary.SlowestDrawMs, 6);
+        Assert.Contains(summary.Lines(), line => line.Contains("slowest frame 100"));
+
+        // A slow start (a scene load) left out by counting from a later frame; frames keep their numbers.
+        var later = new FrameStats(firstFrame: 50);
+        for (var i = 0; i < 50; i++) later.Add(90 * millisecond, 2 * millisecond, 0);
+        for (var i = 50; i < 100; i++) later.Add(millisecond, 2 * millisecond, 0);
+        later.Add(3 * millisecond, 40 * millisecond, 0);
+        var fromFifty = later.Summarise();
+        Assert.Equal(51, fromFifty.Frames);
+        Assert.Equal(100, fromFifty.SlowestFrame);
+    }
+
+    [Fact]
     public void A_run_shorter_than_the_warm_up_says_so()
     {
         var stats = new FrameStats();
