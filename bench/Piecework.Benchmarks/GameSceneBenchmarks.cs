@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Piecework.Authoring.Pipeline;
-using Piecework.Content.Levels;
 using Piecework.Content.Resources;
 using Piecework.Content.Scenes;
 using Piecework.Engine;
@@ -19,7 +17,6 @@ public class GameSceneBenchmarks
     private const float Frame = 1f / 60f;
 
     private HeadlessHost _host = null!;
-    private string? _madeLevel;
 
     [Params(100, 1000)]
     public int Pieces { get; set; }
@@ -46,7 +43,6 @@ public class GameSceneBenchmarks
     {
         _host.Dispose();
         ProcessSlots.Reset();
-        if (_madeLevel is not null) Directory.Delete(_madeLevel, recursive: true);
     }
 
     [Benchmark]
@@ -64,20 +60,13 @@ public class GameSceneBenchmarks
 
     private HeadlessHost NewHost(out string scene)
     {
+        // First the level: cutting one runs a world of its own.
+        var level = BenchLevels.Directory(Pieces);
         ProcessSlots.Reset();
         var host = new HeadlessHost(new HostOptions { Seed = 11 });
         PackagedGameVariables.Register(host.World);
         scene = GameScene.Name;
-        GameScene.Register(host.World, LevelDirectory());
+        GameScene.Register(host.World, level);
         return host;
-    }
-
-    /// <summary>The default level (about 100 pieces), or a 1,000-piece level cut for the run.</summary>
-    private string LevelDirectory()
-    {
-        if (Pieces <= DefaultLevel.PieceCount) return DefaultLevel.Directory;
-        _madeLevel = Path.Combine(Path.GetTempPath(), "piecework-bench-level-" + Guid.NewGuid().ToString("N"));
-        LevelAuthoring.Create(new LevelRequest(null, LevelRequest.DefaultSeed, Pieces, DefaultLevel.AreaCount, _madeLevel));
-        return _madeLevel;
     }
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Piecework.Authoring.Pipeline;
-using Piecework.Content.Levels;
 using Piecework.Content.Resources;
 using Piecework.Content.Scenes;
 using Piecework.Engine;
@@ -20,7 +18,6 @@ public class PlayBenchmarks
     private const float Frame = 1f / 60f;
 
     private HeadlessHost _host = null!;
-    private string _level = "";
     private Vector2 _a;
     private Vector2 _b;
     private bool _towardsB;
@@ -28,12 +25,12 @@ public class PlayBenchmarks
     [GlobalSetup]
     public void StartDragging()
     {
+        // First the level: cutting one runs a world of its own.
+        var level = BenchLevels.Directory(1000);
         ProcessSlots.Reset();
         _host = new HeadlessHost(new HostOptions { Seed = 11 });
         PackagedGameVariables.Register(_host.World);
-        _level = Path.Combine(Path.GetTempPath(), "piecework-bench-drag-" + Guid.NewGuid().ToString("N"));
-        LevelAuthoring.Create(new LevelRequest(null, LevelRequest.DefaultSeed, 1000, DefaultLevel.AreaCount, _level));
-        GameScene.Register(_host.World, _level);
+        GameScene.Register(_host.World, level);
         _host.LoadScene(GameScene.Name);
         _host.RunFrames(3, Frame);
         NewPartsManager.instance!.DealPartButtonClick();
@@ -59,7 +56,6 @@ public class PlayBenchmarks
     {
         _host.Dispose();
         ProcessSlots.Reset();
-        Directory.Delete(_level, recursive: true);
     }
 
     [Benchmark]

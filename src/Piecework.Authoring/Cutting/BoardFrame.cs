@@ -15,15 +15,6 @@ public readonly record struct BoardFrame(float Width, float Height)
     public float Top => Height * 0.5f;
     public float Bottom => -Height * 0.5f;
 
-    /// <summary>
-    /// The picture coordinate of a board point, both in [0, 1]: u = picture x / picture width,
-    /// and v runs upwards from the picture's bottom edge (v = 1 is its top row), the texture
-    /// convention of the engine.
-    /// </summary>
-    public Vector2 PictureUv(Vector2 board) => new(
-        Math.Clamp((board.X - Left) / Width, 0f, 1f),
-        Math.Clamp((board.Y - Bottom) / Height, 0f, 1f));
-
     /// <summary>The board for a grid of pieces of a picture, each piece covering PieceSize² of board.</summary>
     public static BoardFrame For(PieceGrid grid, int pictureWidth, int pictureHeight, float pieceSize)
     {

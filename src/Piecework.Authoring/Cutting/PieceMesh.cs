@@ -23,7 +23,7 @@ public sealed class PieceMesh
     /// <summary>Unit normals, one per position.</summary>
     public Vector3[] Normals { get; }
 
-    /// <summary>Picture coordinates per position, see <see cref="BoardFrame.PictureUv"/> (v grows upwards from the bottom edge).</summary>
+    /// <summary>Picture coordinates per position, from the picture's bottom-left corner (0, 0) to its top-right (1, 1).</summary>
     public Vector2[] Uvs { get; }
 
     /// <summary>Three position indices per triangle.</summary>

@@ -4,9 +4,9 @@ using Piecework.Engine;
 namespace Piecework.Content.Levels;
 
 /// <summary>
-/// Rebuilds a piece's solid from its outline and top-face triangles, with the very arithmetic the
-/// cutter used, so a loaded level shows bit-identical meshes: the top face at y = thickness (one
+/// A piece's solid from its outline and top-face triangles: the top face at y = thickness (one
 /// vertex per outline point), then four vertices and two triangles per wall segment down to y = 0.
+/// The cutter and the level loader both build pieces here, so a loaded level's meshes are the cut ones, bit for bit.
 /// </summary>
 public static class PieceSolid
 {
@@ -15,29 +15,41 @@ public static class PieceSolid
 
     public static Mesh Build(string name, Vector2[] outline, int[] top, LevelBoard board)
     {
-        int n = outline.Length;
-        var thickness = board.Thickness;
+        var solid = Extrude(outline, top, board.Width, board.Height, board.Thickness);
+        return new Mesh { Name = name, Vertices = solid.Positions, Normals = solid.Normals, Uv = solid.Uvs, Triangles = solid.Triangles };
+    }
+
+    /// <summary>
+    /// The solid of an outline (board (x, z) points, counter-clockwise) and its top-face triangles, on a
+    /// board of the given size centred on the origin. The cutter builds its meshes with this too, which
+    /// is what makes a loaded level's meshes identical to the cut ones. Texture coordinates run from the
+    /// board's bottom-left corner, (0, 0), to its top-right, (1, 1).
+    /// </summary>
+    public static (Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, int[] Triangles) Extrude(
+        IReadOnlyList<Vector2> outline, IReadOnlyList<int> top, float boardWidth, float boardHeight, float thickness)
+    {
+        int n = outline.Count;
         var positions = new Vector3[5 * n];
         var normals = new Vector3[5 * n];
         var uvs = new Vector2[5 * n];
-        var triangles = new int[top.Length + 6 * n];
+        var triangles = new int[top.Count + 6 * n];
         var up = new Vector3(0f, 1f, 0f);
-        float left = -board.Width * 0.5f, bottom = -board.Height * 0.5f;
+        float left = -boardWidth * 0.5f, bottom = -boardHeight * 0.5f;
         for (int i = 0; i < n; i++)
         {
             positions[i] = new Vector3(outline[i].X, thickness, outline[i].Y);
             normals[i] = up;
             uvs[i] = new Vector2(
-                Math.Clamp((outline[i].X - left) / board.Width, 0f, 1f),
-                Math.Clamp((outline[i].Y - bottom) / board.Height, 0f, 1f));
+                Math.Clamp((outline[i].X - left) / boardWidth, 0f, 1f),
+                Math.Clamp((outline[i].Y - bottom) / boardHeight, 0f, 1f));
         }
-        top.CopyTo(triangles, 0);
+        for (int i = 0; i < top.Count; i++) triangles[i] = top[i];
 
         var faceNormals = new Vector3[n];
         for (int i = 0; i < n; i++)
             faceNormals[i] = Outward(outline[i], outline[(i + 1) % n]);
 
-        int t = top.Length;
+        int t = top.Count;
         for (int i = 0; i < n; i++)
         {
             int next = (i + 1) % n;
@@ -52,6 +64,7 @@ public static class PieceSolid
             normals[v + 1] = normals[v + 3] = endNormal;
             uvs[v] = uvs[v + 2] = uvs[i];
             uvs[v + 1] = uvs[v + 3] = uvs[next];
+            // Bottom-start, top-end, bottom-end and bottom-start, top-start, top-end: both face outwards.
             triangles[t++] = v + 2;
             triangles[t++] = v + 1;
             triangles[t++] = v + 3;
@@ -59,7 +72,7 @@ public static class PieceSolid
             triangles[t++] = v;
             triangles[t++] = v + 1;
         }
-        return new Mesh { Name = name, Vertices = positions, Normals = normals, Uv = uvs, Triangles = triangles };
+        return (positions, normals, uvs, triangles);
     }
 
     /// <summary>The outline and top-face triangles of a solid built this way (the inverse of <see cref="Build"/>).</summary>

@@ -14,5 +14,4 @@ public sealed record CameraRig(
     CameraControlFixer PanGate,
     SubCamMousePos BoardProbe,
     ClickManager Clicks,
-    PieceMover Mover,
-    ClickScript? ClickTest);
+    PieceMover Mover);

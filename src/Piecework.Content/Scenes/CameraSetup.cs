@@ -19,17 +19,14 @@ public static class CameraSetup
     public static CameraRig Build(GameSceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var clickTest = context.World.DevMode
-            ? ClickTestArea.Build(context.World, context.PiecesParent.Position, context.Level.BoardSize)
-            : null;
-        return AddControls(context.World, context.CameraRig, context.BoardCamera, context.QueueCamera, clickTest);
+        return AddControls(context.World, context.CameraRig, context.BoardCamera, context.QueueCamera);
     }
 
     /// <summary>
     /// Puts the controls on a rig (looking straight down, the board camera its child at a negative
     /// local depth) and a queue camera. The pan speed follows the board camera's view as it is fitted.
     /// </summary>
-    public static CameraRig AddControls(World world, Transform rig, Camera boardCamera, Camera queueCamera, ClickScript? clickTest = null)
+    public static CameraRig AddControls(World world, Transform rig, Camera boardCamera, Camera queueCamera)
     {
         var movement = rig.GameObject.AddComponent<CameraMovement>();
         var limitor = rig.GameObject.AddComponent<CameraLimitor>();
@@ -53,6 +50,6 @@ public static class CameraSetup
         var mover = pointer.AddComponent<PieceMover>();
         mover.cameraQueue = queueCamera;
 
-        return new CameraRig(rig, movement, limitor, boardCamera, zoom, queueCamera, gate, probe, clicks, mover, clickTest);
+        return new CameraRig(rig, movement, limitor, boardCamera, zoom, queueCamera, gate, probe, clicks, mover);
     }
 }

@@ -22,14 +22,33 @@ public static partial class GameScene
     /// <summary>Builds the game scene of the default level in the active scene.</summary>
     public static GameSceneContext Build(World world) => Build(world, DefaultLevel.Directory);
 
+    /// <summary>
+    /// Height of the board above the table. The earning cycle's hop lifts the board by 2 % of its
+    /// height (a board at 0 would not move): at 50 it rises one unit towards the camera, about 2 %
+    /// larger on screen, a pulse the player sees. Everything else is placed relative to the board.
+    /// </summary>
+    public const float BoardHeight = 50f;
+
     public static GameSceneContext Build(World world, string levelDirectory)
     {
-        var level = LevelSceneBuilder.Build(world, LevelFile.Read(levelDirectory), levelDirectory, GameStates.gameVariables);
+        var record = world.Resources.Load<GameVariables>(GameStates.GameVariablesResource);
+        var level = LevelSceneBuilder.Build(world, LevelFile.Read(levelDirectory), levelDirectory, record);
+        RaiseBoard(level);
         var context = new GameSceneContext(world, level);
         BoardSetup.Build(context);
+        AreaSetup.Build(context);
         SetUpCameraControls(context);
         SetUpEconomy(context);
         return context;
+    }
+
+    /// <summary>Lifts the level's board objects (pieces, labels, locked areas) to <see cref="BoardHeight"/> together.</summary>
+    private static void RaiseBoard(LevelObjects level)
+    {
+        var lift = new System.Numerics.Vector3(0, BoardHeight, 0);
+        level.PiecesParent.Position += lift;
+        if (level.PuzzleNumbers.Exists()) level.PuzzleNumbers!.Transform.Position += lift;
+        foreach (var area in level.Areas) area.Area.Transform.Position += lift;
     }
 
     /// <summary>Pan, zoom, pointer rays and dragging on the rig and cameras that the board setup made.</summary>

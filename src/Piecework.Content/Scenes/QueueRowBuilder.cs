@@ -26,7 +26,7 @@ public static class QueueRowBuilder
     public static void Build(GameSceneContext context)
     {
         var world = context.World;
-        var specs = context.Level.Slots;
+        var slotData = context.Level.Slots;
         var size = SlotSize(context.Level);
         var row = world.CreateObject("QueueRow");
         row.Transform.Position = BoardView.QueueOrigin;
@@ -38,11 +38,11 @@ public static class QueueRowBuilder
         backingSprite.Color = HudBuilder.BarColor with { A = 1f };
         backingSprite.SortingOrder = -10;
         context.QueueBacking = backingSprite;
-        var slots = new List<QueueItem>(specs.Count);
-        for (var i = 0; i < specs.Count; i++)
+        var slots = new List<QueueItem>(slotData.Count);
+        for (var i = 0; i < slotData.Count; i++)
         {
-            var x = (i - (specs.Count - 1) * 0.5f) * size * Pitch;
-            slots.Add(Slot(world, row.Transform, specs[i], new Vector3(x, 0, 0), size, dust));
+            var x = (i - (slotData.Count - 1) * 0.5f) * size * Pitch;
+            slots.Add(Slot(world, row.Transform, slotData[i], new Vector3(x, 0, 0), size, dust));
         }
         LayerSetAllChilderens.UpdateLayer(row, QueueItem.QueueLayer);
         context.QueueRow = row.Transform;
@@ -51,19 +51,19 @@ public static class QueueRowBuilder
 
     public static float RowWidth(LevelLayout level) => Math.Max(1, level.Slots.Count) * SlotSize(level) * Pitch;
 
-    private static QueueItem Slot(World world, Transform row, LevelSlot spec, Vector3 position, float size, GameObject dust)
+    private static QueueItem Slot(World world, Transform row, LevelSlot data, Vector3 position, float size, GameObject dust)
     {
-        var slot = world.CreateObject(spec.Name, row);
+        var slot = world.CreateObject(data.Name, row);
         slot.Transform.LocalPosition = position;
         slot.AddComponent<BoxCollider>().Size = new Vector3(size, size * 0.2f, size);
         var item = slot.AddComponent<QueueItem>();
-        item.isActive = spec.Open;
-        item.amount = spec.Price;
+        item.isActive = data.Open;
+        item.amount = data.Price;
         item.activeColor = BoardDesign.SlotAffordableColor;
         item.MagicDust = dust;
 
         item.activeObject = Tile(world, slot.Transform, "Open", size, OpenTileColor);
-        item.activeObject.SetActive(spec.Open);
+        item.activeObject.SetActive(data.Open);
 
         var lockObjects = Tile(world, slot.Transform, "Lock", size, LockedTileColor);
         item.LockObjects = lockObjects;

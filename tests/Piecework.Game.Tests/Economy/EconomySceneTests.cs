@@ -34,6 +34,27 @@ public sealed class EconomySceneTests : IDisposable
     }
 
     [Fact]
+    public void An_earning_cycle_visibly_lifts_the_board_and_sets_it_back_at_rest()
+    {
+        using var game = new RunningGame(_data).InGame();
+        var board = PuzzlePieces.Instance!.Transform;
+        var rest = board.Position;
+        Assert.Equal(GameScene.BoardHeight, rest.Y);
+
+        AutoGain.Instance!.GainClick();
+        var highest = rest.Y;
+        for (var i = 0; i < 30; i++)
+        {
+            game.Host.Step();
+            highest = MathF.Max(highest, board.Position.Y);
+        }
+
+        // The hop is 2 % of the board's height: one world unit at the scene's height.
+        Assert.Equal(rest.Y * 1.02f, highest, 2);
+        Assert.Equal(rest, board.Position);
+    }
+
+    [Fact]
     public void The_main_button_opens_the_menu_for_the_upgrade_mode_and_the_menus_own_control_closes_it()
     {
         Save(record => record.money = 1000);

@@ -39,7 +39,7 @@ internal sealed class PlayFixture : IDisposable
             Completion = world.CreateObject("Completion").AddComponent<CompletionManager>();
             Completion.puzzlePiecesParent = Registry.Transform;
             world.CreateObject("LevelRestart").AddComponent<LevelRestart>();
-            Rig = BuildCameras(world, dev);
+            Rig = BuildCameras(world);
         });
     }
 
@@ -104,7 +104,7 @@ internal sealed class PlayFixture : IDisposable
     public const float StartDepth = -60f;
 
     /// <summary>The rig over the board, looking down, and the queue camera over the row, as the game scene has them.</summary>
-    private static CameraRig BuildCameras(World world, bool dev)
+    private static CameraRig BuildCameras(World world)
     {
         var down = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var rig = world.CreateObject("CameraRig");
@@ -125,8 +125,7 @@ internal sealed class PlayFixture : IDisposable
         queueCamera.ClearFlags = CameraClear.DepthOnly;
         queueCamera.Depth = 1f;
 
-        var clickTest = dev ? ClickTestArea.Build(world, Vector3.Zero, BoardSize) : null;
-        return CameraSetup.AddControls(world, rig.Transform, boardCamera, queueCamera, clickTest);
+        return CameraSetup.AddControls(world, rig.Transform, boardCamera, queueCamera);
     }
 
     private void BuildBoard(World world)

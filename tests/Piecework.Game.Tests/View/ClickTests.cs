@@ -121,22 +121,4 @@ public class ClickTests
         click.ClickFunc();
         Assert.Single(runs);
     }
-
-    [Fact]
-    public void The_development_test_area_turns_green_when_clicked()
-    {
-        using var f = new PlayFixture(dev: true);
-        var area = f.Rig.ClickTest!;
-        var sprite = area.GetComponent<SpriteRenderer>()!;
-        f.Host.Step();
-        var point = f.OnScreen(area.Transform.Position);
-
-        f.Down(point);
-        f.Host.Step();
-        f.Up(point);
-        f.Host.Step();
-
-        Assert.Equal(Content.Scenes.ClickTestArea.Clicked, sprite.Color);
-        Assert.Contains(Color.Yellow, f.World.Debug.Lines.Select(l => l.Color));
-    }
 }
