@@ -95,28 +95,13 @@ public sealed unsafe class SeamPainter(TextureCache textures)
     {
         var gpu = textures.Get(texture);
         if (gpu.Id == textures.White.Id) return null;
-        var bytesPerPixel = gpu.Format switch
-        {
-            PixelFormat.UncompressedR8G8B8A8 => 4,
-            PixelFormat.UncompressedR8G8B8 => 3,
-            _ => 0,
-        };
+        var bytesPerPixel = TextureCache.BytesPerPixel(gpu.Format);
         if (bytesPerPixel == 0) return null;
         if (texture.Pixels is { } pixels)
             return bytesPerPixel == 4 && pixels.Length == gpu.Width * gpu.Height * 4 ? new SeamCanvas(gpu, pixels, 4) : null;
-        if (texture.FilePath is not { } path) return null;
-
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            if (image.Width != gpu.Width || image.Height != gpu.Height || image.Format != gpu.Format) return null;
-            var bytes = new byte[image.Width * image.Height * bytesPerPixel];
-            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-            return new SeamCanvas(gpu, bytes, bytesPerPixel);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var decoded = textures.TakeFilePixels(texture);
+        return decoded is not null && decoded.Length == gpu.Width * gpu.Height * bytesPerPixel
+            ? new SeamCanvas(gpu, decoded, bytesPerPixel)
+            : null;
     }
 }

@@ -3,10 +3,17 @@ using EngineTexture = Piecework.Engine.Texture;
 
 namespace Piecework.Desktop.Render;
 
-/// <summary>The GPU copies of the engine's pictures, loaded once each.</summary>
+/// <summary>
+/// The GPU copies of the engine's pictures, loaded once each. Pictures from files are known by
+/// their path, so a level that is loaded again (a restart) reuses its picture instead of uploading
+/// another copy. A picture read from a file keeps its decoded pixels until someone takes them (the
+/// seam painter does), so it is decoded only once.
+/// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, Texture2D> _files = [];
+    private readonly Dictionary<EngineTexture, byte[]> _filePixels = new(ReferenceEqualityComparer.Instance);
     private readonly Texture2D _white;
 
     public TextureCache()
@@ -21,7 +28,16 @@ public sealed unsafe class TextureCache : IDisposable
     {
         if (texture is null) return _white;
         if (_textures.TryGetValue(texture, out var loaded)) return loaded;
-        loaded = Load(texture);
+        if (texture.Pixels is null && texture.FilePath is { } path)
+        {
+            var key = Path.GetFullPath(path);
+            if (!_files.TryGetValue(key, out loaded))
+            {
+                loaded = Load(texture);
+                if (loaded.Id != _white.Id) _files.Add(key, loaded);
+            }
+        }
+        else loaded = Load(texture);
         _textures.Add(texture, loaded);
         return loaded;
     }
@@ -39,7 +55,18 @@ public sealed unsafe class TextureCache : IDisposable
         }
         else if (texture.FilePath is { } path && File.Exists(path))
         {
-            loaded = Raylib.LoadTexture(path);
+            var image = Raylib.LoadImage(path);
+            try
+            {
+                loaded = Raylib.LoadTextureFromImage(image);
+                var bytesPerPixel = BytesPerPixel(image.Format);
+                if (loaded.Id != 0 && bytesPerPixel > 0)
+                    _filePixels[texture] = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * bytesPerPixel).ToArray();
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
         }
         else
         {
@@ -51,10 +78,23 @@ public sealed unsafe class TextureCache : IDisposable
         return loaded;
     }
 
+    /// <summary>The decoded pixels of a file picture, in its GPU texture's layout; given out once, then forgotten.</summary>
+    public byte[]? TakeFilePixels(EngineTexture texture) => _filePixels.Remove(texture, out var pixels) ? pixels : null;
+
+    /// <summary>Bytes per pixel of the plain 8-bit layouts; 0 for any other.</summary>
+    public static int BytesPerPixel(PixelFormat format) => format switch
+    {
+        PixelFormat.UncompressedR8G8B8A8 => 4,
+        PixelFormat.UncompressedR8G8B8 => 3,
+        _ => 0,
+    };
+
     public void Dispose()
     {
-        foreach (var texture in _textures.Values)
+        _filePixels.Clear();
+        foreach (var texture in _textures.Values.Concat(_files.Values).DistinctBy(t => t.Id))
             if (texture.Id != _white.Id) Raylib.UnloadTexture(texture);
         _textures.Clear();
+        _files.Clear();
     }
 }
