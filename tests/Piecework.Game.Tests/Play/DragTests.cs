@@ -160,6 +160,25 @@ public class DragTests
     }
 
     [Fact]
+    public void A_drag_that_never_meets_the_board_is_judged_at_the_board_point_of_an_earlier_press()
+    {
+        using var f = new PlayFixture().Dealt();
+        var place = PlayFixture.PlaceOf(1);
+        f.Down(f.OnScreen(place));
+        f.Host.Step();
+        f.Up(f.OnScreen(place));
+        f.Host.Step();
+
+        foreach (var name in new[] { "BoardSurface", BoardRays.BlockerName })
+            f.World.Find(name)!.GetComponent<BoxCollider>()!.Enabled = false;
+        f.DragSlotTo(0, new Vector3(6f, 0f, -3f));
+        f.Up(PlayFixture.OffBoard);
+        f.Host.RunFrames(2);
+
+        Assert.True(f.Pieces[0].isFind);
+    }
+
+    [Fact]
     public void Dragging_a_copy_keeps_the_board_still_and_opens_the_pan_gate_at_the_release()
     {
         using var f = new PlayFixture().Dealt();
