@@ -50,6 +50,59 @@ public class DragTests
     }
 
     [Fact]
+    public void The_release_shrinks_the_copy_by_the_zoom_factor_of_that_moment()
+    {
+        using var f = new PlayFixture().Dealt();
+        var copy = f.Slots[0].activeObj!.Transform;
+        var inSlot = copy.LocalScale;
+        var zoom = f.Rig.Zoom.Transform;
+        var atPick = (zoom.LocalPosition.Z + 90f) / 55f + 1f;
+
+        f.Down(f.SlotOnScreen(0));
+        f.Host.Step();
+        f.Host.Wheel(-1f);
+        f.Host.Step();
+        var atRelease = (zoom.LocalPosition.Z + 90f) / 55f + 1f;
+        Assert.NotEqual(atPick, atRelease);
+
+        f.Up(PlayFixture.OffBoard);
+        f.Host.Step();
+        AssertClose(inSlot * atPick / atRelease, copy.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(GameState.Game)]
+    [InlineData(GameState.UpgradeMenu)]
+    [InlineData(GameState.Tutorial)]
+    public void A_copy_can_be_dragged_into_its_place_in_every_mode(GameState mode)
+    {
+        using var f = new PlayFixture().Dealt();
+        GameStates.gameState = mode;
+        var place = PlayFixture.PlaceOf(1);
+
+        f.DragSlotTo(0, place);
+        f.Up(f.OnScreen(place));
+        f.Host.RunFrames(2);
+
+        Assert.True(f.Pieces[0].isFind);
+    }
+
+    [Fact]
+    public void A_slot_outside_the_queue_layer_is_not_picked()
+    {
+        using var f = new PlayFixture().Dealt();
+        var copy = f.Slots[0].activeObj!.Transform;
+        var inSlot = copy.LocalScale;
+        f.Slots[0].GameObject.Layer = 0;
+
+        f.Down(f.SlotOnScreen(0));
+        f.Host.Step();
+
+        Assert.Null(f.Rig.Mover.activeObj);
+        Assert.Equal(inSlot, copy.LocalScale);
+    }
+
+    [Fact]
     public void A_press_during_the_scale_in_ends_it_at_full_size_before_enlarging()
     {
         using var f = new PlayFixture();
@@ -103,6 +156,25 @@ public class DragTests
 
         f.Up(PlayFixture.OffBoard);
         f.Host.RunFrames(2);
+        Assert.True(f.Pieces[0].isFind);
+    }
+
+    [Fact]
+    public void A_drag_that_never_meets_the_board_is_judged_at_the_board_point_of_an_earlier_press()
+    {
+        using var f = new PlayFixture().Dealt();
+        var place = PlayFixture.PlaceOf(1);
+        f.Down(f.OnScreen(place));
+        f.Host.Step();
+        f.Up(f.OnScreen(place));
+        f.Host.Step();
+
+        foreach (var name in new[] { "BoardSurface", BoardRays.BlockerName })
+            f.World.Find(name)!.GetComponent<BoxCollider>()!.Enabled = false;
+        f.DragSlotTo(0, new Vector3(6f, 0f, -3f));
+        f.Up(PlayFixture.OffBoard);
+        f.Host.RunFrames(2);
+
         Assert.True(f.Pieces[0].isFind);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Piecework.Engine;
 using Piecework.Game.Tests.Play;
+using Piecework.Game.Tests.Scenes;
 
 namespace Piecework.Game.Tests.View;
 
@@ -87,6 +88,36 @@ public class BoardProbeTests
         plain.Down(plain.OnScreen(new Vector3(2f, 0f, 3f)));
         plain.Host.Step();
         Assert.Empty(plain.World.Debug.Lines);
+    }
+
+    [Fact]
+    public void A_level_restart_keeps_the_last_board_point_and_play_area_flag()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "piecework-probe-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var game = new RunningGame(data).InGame();
+            var centre = new Vector2(game.World.Screen.Width / 2, game.World.Screen.Height / 2);
+            game.Host.PointerDown(centre.X, centre.Y);
+            game.Host.Step();
+            game.Host.PointerUp(centre.X, centre.Y);
+            game.Host.Step();
+            var seen = SubCamMousePos.hitPoint;
+            var inCenter = SubCamMousePos.mouseInCenter;
+            Assert.NotEqual(Vector3.Zero, seen);
+
+            var probe = game.Host.FindBehaviour<SubCamMousePos>()!;
+            game.Host.FindBehaviour<LevelRestart>()!.LevelRestartFunc();
+            game.Host.RunUntil(() => !probe.Exists() && game.Host.FindBehaviour<SubCamMousePos>().Exists(), 60, what: "the reloaded game scene");
+            game.Host.RunFrames(3);
+
+            Assert.Equal(seen, SubCamMousePos.hitPoint);
+            Assert.Equal(inCenter, SubCamMousePos.mouseInCenter);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
     }
 
     /// <summary>Reads the play-area flag in a press frame, as the earning tap does.</summary>
