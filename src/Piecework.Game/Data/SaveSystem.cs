@@ -51,7 +51,6 @@ public sealed class SaveSystem : Behaviour
     /// <summary>Reads the save over the record; keys the file lacks keep their fields.</summary>
     public void LoadGame()
     {
-        bool hadFile = Path.Exists(filePath);
         SaveLoadResult loaded = SaveFileLoader.Load(filePath, SaveFileFormat.IsReadable, Log.Error);
         _fileIsBlocked = loaded.MainFileBlocked;
         _fileIsGood = loaded.Source == SaveSource.Main;
@@ -60,8 +59,9 @@ public sealed class SaveSystem : Behaviour
             SaveFileFormat.ReadOver(loaded.Content, saveData, Log.Warning);
         }
 
-        // The file was set aside, or only its backup was left: put what was recovered back in place.
-        if (loaded.Source == SaveSource.Backup || (loaded.Source == SaveSource.None && hadFile && !_fileIsBlocked))
+        // The file was missing or set aside, or only its backup was left: put what the record now
+        // holds in place, so a file exists from here on.
+        if (loaded.Source == SaveSource.Backup || (loaded.Source == SaveSource.None && !_fileIsBlocked))
         {
             Write();
         }

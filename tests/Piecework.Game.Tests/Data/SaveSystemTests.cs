@@ -164,6 +164,21 @@ public sealed class SaveSystemTests
     }
 
     [Fact]
+    public void Loading_without_any_file_writes_the_record_into_a_new_file()
+    {
+        using BootedSaveSystem booted = new BootedSaveSystem().Boot();
+        booted.Save.saveData.money = 42;
+        booted.Save.DeleteSave();
+
+        booted.Save.LoadGame();
+
+        GameVariables expected = SampleRecords.Packaged();
+        expected.money = 42;
+        Assert.Equal(SampleRecords.Text(expected), File.ReadAllText(booted.SavePath));
+        Assert.Empty(booted.Errors);
+    }
+
+    [Fact]
     public void Temporaries_left_by_a_crash_are_removed_at_start()
     {
         using var booted = new BootedSaveSystem();

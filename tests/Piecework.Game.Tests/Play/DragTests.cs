@@ -27,6 +27,7 @@ public class DragTests
         Assert.Equal(placed, piece.GameObject.ActiveSelf);
         Assert.Equal(placed, !copy.Exists());
         Assert.Equal(placed ? 0 : 1, f.Slots[0].originalObj.Exists() ? 1 : 0);
+        Assert.Equal(placed ? "" : "1", f.Slots[0].pieceNumberText!.Text);
         if (!placed) Assert.Equal(restingPosition, copy.Transform.Position);
         Assert.Equal(placed ? [1] : [], f.Record.findPiecesNumber);
     }

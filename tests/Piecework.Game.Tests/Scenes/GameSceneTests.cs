@@ -38,6 +38,28 @@ public sealed class GameSceneTests : IDisposable
         Assert.Null(game.Host.Find("SplashCanvas"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Level_restarts_reload_the_game_scene_beside_the_boot_survivors_once_each(int restarts)
+    {
+        using var game = new RunningGame(_data).InGame();
+
+        for (var restart = 0; restart < restarts; restart++)
+        {
+            var before = LevelRestart.Instance;
+            LevelRestart.Instance!.LevelRestartFunc();
+            game.Host.RunUntil(() => LevelRestart.Instance != before, 10, what: "the reloaded game scene");
+            game.Host.RunFrames(2);
+        }
+
+        Assert.Equal("GameScene", game.World.Scenes.ActiveScene.Name);
+        Assert.Single(game.Host.FindBehaviours<SaveSystem>());
+        Assert.Single(game.Host.FindBehaviours<ApplicationQuitOrPause>());
+        Assert.Empty(game.Host.FindBehaviours<GameSceneLoader>());
+        Assert.Single(game.Host.FindBehaviours<MoneyManager>());
+    }
+
     [Fact]
     public void The_game_scene_shows_the_level_hidden_with_labels_the_queue_row_and_the_free_first_deal()
     {
