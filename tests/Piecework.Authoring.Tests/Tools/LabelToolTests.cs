@@ -33,6 +33,27 @@ public sealed class LabelToolTests
         Assert.NotNull(scene.Parent.GetComponent<ColliderAddEditor>());
     }
 
+    [Fact]
+    public void Labels_take_the_template_placement_relative_to_a_turned_and_scaled_piece()
+    {
+        using var scene = new ToolScene(pieces: 2);
+        scene.Parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        scene.Parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        scene.Template.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        scene.Template.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+
+        scene.Authored();
+
+        for (var i = 0; i < 2; i++)
+        {
+            var root = scene.Parent.Transform.GetChild(i);
+            var label = scene.Piece(i).pieceText!.Transform;
+            Assert.True(Vector3.Distance(root.TransformPoint(new Vector3(0, 0.5f, 0)), label.Position) < 1e-4f);
+            Assert.True(MathF.Abs(Quaternion.Dot(root.Rotation * scene.Template.Transform.LocalRotation, label.Rotation)) > 0.9999f);
+            Assert.True(Vector3.Distance(new Vector3(3, 3, 3), label.LossyScale) < 1e-4f);
+        }
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
