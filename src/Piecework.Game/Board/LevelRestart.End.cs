@@ -47,13 +47,15 @@ public sealed partial class LevelRestart
         {
             pieceCamera!.SetParent(lvlCompleteCamPos, keepWorld: true);
             World.Tweens.MoveLocal(pieceCamera, Vector3.Zero, CameraFlightSeconds).OnComplete(ShowPicture);
-            var zoom = pieceCamera.GameObject.GetComponent<CameraZoom>();
-            if (zoom.Exists()) zoom!.Enabled = false;
         }
         else
         {
             ShowPicture();
         }
+
+        // The player may no longer zoom, whether or not the camera had a viewpoint to fly to.
+        var zoom = pieceCamera.Exists() ? pieceCamera!.GameObject.GetComponent<CameraZoom>() : null;
+        if (zoom.Exists()) zoom!.Enabled = false;
 
         if (AutoGain.Instance.Exists()) AutoGain.Instance!.Enabled = false;
     }

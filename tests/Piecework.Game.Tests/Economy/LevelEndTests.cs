@@ -67,6 +67,22 @@ public sealed class LevelEndTests
     }
 
     [Fact]
+    public void Without_a_viewpoint_to_fly_to_the_end_still_stops_the_zoom_and_the_earning()
+    {
+        using var board = new EconomyBoard(Records.WithFound(6), pieces: 6, frameTime: Frame);
+        board.Step();
+        var camera = board.Restart.pieceCamera!;
+        board.Restart.lvlCompleteCamPos = null;
+
+        board.Restart.LevelComplete();
+        board.RunSeconds(3f);
+
+        Assert.False(camera.GameObject.GetComponent<CameraZoom>()!.Enabled);
+        Assert.False(board.Auto.Enabled);
+        Assert.True(board.Restart.LevelCompletePanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_restart_saves_the_reset_record_before_the_reload_keeping_the_prices_and_the_mode()
     {
         var record = Records.WithFound(4, gainValue: 7, buttonSpeed: 3f, money: 900);
