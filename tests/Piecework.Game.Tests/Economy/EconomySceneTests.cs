@@ -108,7 +108,7 @@ public sealed class EconomySceneTests : IDisposable
     [Fact]
     public void A_finished_picture_plays_the_end_and_play_again_starts_the_same_picture_afresh()
     {
-        var pieces = InterimLevelPieces();
+        var pieces = DefaultLevelPieceCount();
         Save(record =>
         {
             record.findPiecesNumber = [.. Enumerable.Range(1, pieces)];
@@ -137,7 +137,7 @@ public sealed class EconomySceneTests : IDisposable
         Assert.Null(game.Host.Find("LevelCompletePanel"));
     }
 
-    private static int InterimLevelPieces()
+    private static int DefaultLevelPieceCount()
     {
         ProcessSlots.Reset();
         using var host = new HeadlessHost();
