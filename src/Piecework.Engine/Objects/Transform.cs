@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Piecework.Engine;
 
@@ -49,8 +50,11 @@ public sealed class Transform
         set { _localScale = value; MarkDirty(); }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    }
 
     /// <summary>Row-vector matrix: world = local * LocalToWorld.</summary>
     public Matrix4x4 LocalToWorld
@@ -198,6 +202,9 @@ public sealed class Transform
         foreach (var c in _children) c.MarkDirty();
     }
 
+    // Matrix work on every dirty transform of a frame: compiled fully optimised from the start, so
+    // the first seconds of play (before tiered compilation catches up) are not twenty times slower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Recompute()
     {
         var local = LocalMatrix;
