@@ -36,6 +36,20 @@ public sealed class UiLayoutTests
         Assert.Equal(rect.Max - new Vector2(10, 10) * expectedScale, child.ScreenRect.Max);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(720, 1280, 0.5625f)]   // portrait: the width decides, so nothing is cut at the sides
+    [InlineData(2560, 720, 1f)]        // very wide: the height decides
+    public void A_fit_inside_canvas_keeps_the_whole_reference_layout_on_screen(int width, int height, float expected)
+    {
+        using var host = new HeadlessHost(new HostOptions { ScreenWidth = width, ScreenHeight = height });
+        var (panel, _, canvas) = Build(host);
+        canvas.FitInside = true;
+
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+        Assert.True(panel.ScreenRect.Size.X <= width && panel.ScreenRect.Size.Y <= height);
+    }
+
     [Fact]
     public void A_local_scale_shrinks_the_element_about_its_pivot_and_its_children_with_it()
     {

@@ -26,6 +26,9 @@ public sealed class ScreenFit : Behaviour
     /// </summary>
     public const float QueueCameraHeight = 90f;
 
+    /// <summary>How far from the queue camera a slot may lie and still be picked (the pick ray reaches 100).</summary>
+    public const float SlotPickReach = 95f;
+
     public Camera? boardCamera;
     public Camera? queueCamera;
     public UiRect? topBar;
@@ -76,11 +79,13 @@ public sealed class ScreenFit : Behaviour
         var rowPixels = MathF.Max(1f, dealButton!.ScreenRect.Min.X - 2f * gap);
         var slotPixels = MathF.Max(1f, bottomPx * SlotShareOfBar);
         var worldPerPixel = MathF.Max(slotSize / slotPixels, rowWidth / rowPixels);
-        // A fixed height over the row, within the slot pick's reach; the view widens to fit instead.
-        var distance = QueueCameraHeight;
-        queueCamera!.FieldOfView = 2f * MathF.Atan(worldPerPixel * h * 0.5f / distance) * 180f / MathF.PI;
         var rowCentre = new Vector2(gap + rowPixels * 0.5f, bottomBar.ScreenRect.Center.Y);
         var offset = (rowCentre - new Vector2(w, h) * 0.5f) * worldPerPixel;
+        // A fixed height over the row, the view widening to fit instead; lower only where the far end of
+        // the row (a tall window puts it far from the view's centre) would leave the slot pick's reach.
+        var farthest = offset.Length() + rowWidth * 0.5f;
+        var distance = MathF.Min(QueueCameraHeight, MathF.Sqrt(MathF.Max(1f, SlotPickReach * SlotPickReach - farthest * farthest)));
+        queueCamera!.FieldOfView = 2f * MathF.Atan(worldPerPixel * h * 0.5f / distance) * 180f / MathF.PI;
         queueCamera!.Transform.Position = queueOrigin + new Vector3(-offset.X, distance, -offset.Y);
         if (queueBacking.Exists())
         {

@@ -11,6 +11,8 @@ public static class UiFactory
         var canvas = world.CreateObject(name);
         var c = canvas.AddComponent<Canvas>();
         c.SortingOrder = sortingOrder;
+        // The bars and panels are laid out for 1280 x 720; in any other shape the layout shrinks to fit.
+        c.FitInside = true;
         return canvas;
     }
 

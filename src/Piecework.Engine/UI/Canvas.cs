@@ -13,11 +13,19 @@ public sealed class Canvas : Component
     public float Match = 0.5f;
     public int SortingOrder;
 
+    /// <summary>
+    /// Scale so that the whole reference layout fits the window, whatever its shape (the smaller of
+    /// the two ratios): a narrow or portrait window then shrinks the layout instead of cutting it.
+    /// <see cref="Match"/> is not used then.
+    /// </summary>
+    public bool FitInside;
+
     public float ScaleFactor
     {
         get
         {
             var s = World.Screen;
+            if (FitInside) return MathF.Min(s.Width / ReferenceResolution.X, s.Height / ReferenceResolution.Y);
             var w = MathF.Log2(s.Width / ReferenceResolution.X);
             var h = MathF.Log2(s.Height / ReferenceResolution.Y);
             return MathF.Pow(2, w + (h - w) * Math.Clamp(Match, 0, 1));
