@@ -1,5 +1,6 @@
 using Piecework.Content.Resources;
 using Piecework.Content.Scenes;
+using Piecework.Content.Sounds;
 using Piecework.Engine;
 
 namespace Piecework.Content;
@@ -18,6 +19,10 @@ public static class PieceworkGame
         GameScene.Register(world, levelDirectory);
     }
 
-    /// <summary>Loads the boot scene at once; the game scene follows a second later.</summary>
-    public static void Start(World world) => world.Scenes.LoadNow(BootScene.Name);
+    /// <summary>Makes the sounds, then loads the boot scene at once; the game scene follows a second later.</summary>
+    public static void Start(World world)
+    {
+        GameSounds.Prepare();
+        world.Scenes.LoadNow(BootScene.Name);
+    }
 }

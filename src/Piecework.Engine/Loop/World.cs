@@ -43,6 +43,7 @@ public sealed class World
         Ui = new UiSystem(this);
         Resources = new ResourceRegistry();
         Debug = new DebugDraw(this);
+        Audio = new AudioSystem(Time, options.SoundSink);
     }
 
     /// <summary>
@@ -62,6 +63,7 @@ public sealed class World
     public UiSystem Ui { get; }
     public ResourceRegistry Resources { get; }
     public DebugDraw Debug { get; }
+    public AudioSystem Audio { get; }
     public Log Log { get; }
     public IClock Clock { get; set; }
     public RandomSource Random { get; }

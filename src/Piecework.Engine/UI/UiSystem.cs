@@ -14,6 +14,9 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => _world = world;
 
+    /// <summary>A button is about to run its click list (for the click sound); handlers only look.</summary>
+    public event Action<UiButton>? Clicked;
+
     /// <summary>Whether the pointer is over a UI element that takes pointer input.</summary>
     public bool PointerOverUi { get; private set; }
 
@@ -36,6 +39,8 @@ public sealed class UiSystem
             if (pressed is not null) pressed.IsPressed = false;
             if (pressed is not null && pressed == top && pressed.Interactable && !pressed.IsDestroyed)
             {
+                try { Clicked?.Invoke(pressed); }
+                catch (Exception e) { _world.Log.Exception(e, $"click notice of {pressed.GameObject.Name}"); }
                 try { pressed.OnClick.Invoke(); }
                 catch (Exception e) { _world.Log.Exception(e, $"click of {pressed.GameObject.Name}"); }
             }

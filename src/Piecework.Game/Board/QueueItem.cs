@@ -120,6 +120,7 @@ public sealed partial class QueueItem : Behaviour
         QueActive();
         money.Calculate(-amount);
         GameStates.gameVariables.activeQueues.Add(GameObject.Name);
+        PlayEvents.SlotBought.Raise(this);
     }
 
     public void PieceBug() => pieceBugBool = true;

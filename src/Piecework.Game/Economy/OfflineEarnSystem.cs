@@ -41,6 +41,7 @@ public sealed class OfflineEarnSystem : Behaviour
         }
 
         MoneyManager.Instance?.Calculate(totalEarn);
+        PlayEvents.OfflineClaimed.Raise(totalEarn);
     }
 
     /// <summary>The multiplier of an offline-upgrade level: 1 for levels 1 to 4, then one more every 5 levels.</summary>

@@ -103,6 +103,7 @@ public sealed partial class RestricArea
         if (AutoGain.Instance.Exists()) AutoGain.Instance!.gainValue = income;
         StartRoutine(UnlockEffectStart());
         World.Destroy(GameObject, RemoveDelay);
+        PlayEvents.AreaOpened.Raise(this);
     }
 
     /// <summary>Hides the lock shape piece by piece, a few per frame.</summary>
