@@ -37,7 +37,7 @@ public sealed class UiSystem
             if (pressed is not null && pressed == top && pressed.Interactable && !pressed.IsDestroyed)
             {
                 try { pressed.OnClick.Invoke(); }
-                catch (Exception e) { _world.Log.Exception(e, $"click of {pressed.GameObject.Name}"); }
+                catch (Exception e) { _world.ReportUncaught(e, $"click of {pressed.GameObject.Name}"); }
             }
         }
     }
