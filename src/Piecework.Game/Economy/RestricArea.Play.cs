@@ -100,7 +100,9 @@ public sealed partial class RestricArea
         if (areaBuy.Exists()) areaBuy!.Play(OpenState);
         EventHandler.Instance?.LevelComplete(areaNumber);
         UnlockPieces();
+        // The record takes the area's income at once, so a game closed before the next cycle ends keeps it.
         if (AutoGain.Instance.Exists()) AutoGain.Instance!.gainValue = income;
+        GameStates.gameVariables.gainValue = income;
         StartRoutine(UnlockEffectStart());
         World.Destroy(GameObject, RemoveDelay);
     }
