@@ -101,8 +101,10 @@ public sealed partial class RestricArea
         EventHandler.Instance?.LevelComplete(areaNumber);
         UnlockPieces();
         // The record takes the area's income at once, so a game closed before the next cycle ends keeps it.
-        if (AutoGain.Instance.Exists()) AutoGain.Instance!.gainValue = income;
-        GameStates.gameVariables.gainValue = income;
+        // A level file may hold a negative income: that earns nothing rather than charging every cycle.
+        var areaIncome = Math.Max(0, income);
+        if (AutoGain.Instance.Exists()) AutoGain.Instance!.gainValue = areaIncome;
+        GameStates.gameVariables.gainValue = areaIncome;
         StartRoutine(UnlockEffectStart());
         World.Destroy(GameObject, RemoveDelay);
     }

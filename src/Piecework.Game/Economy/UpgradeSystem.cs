@@ -5,7 +5,7 @@ namespace Piecework.Game;
 /// <summary>
 /// Applies one bought level of an upgrade. The record takes the new income or speed at the moment
 /// of the purchase, as it takes the price: a game closed before the next earning cycle ends keeps
-/// what was paid for.
+/// what was paid for. Levels and the income stop at the largest 32-bit value rather than wrap.
 /// </summary>
 public sealed class UpgradeSystem : Behaviour
 {
@@ -20,15 +20,15 @@ public sealed class UpgradeSystem : Behaviour
         var auto = AutoGain.Instance;
         if (auto.Exists())
         {
-            auto!.gainValue += 1;
+            auto!.gainValue = Amounts.Raised(auto.gainValue, 1);
             record.gainValue = auto.gainValue;
         }
         else
         {
-            record.gainValue += 1;
+            record.gainValue = Amounts.Raised(record.gainValue, 1);
         }
 
-        record.incomeLevel += 1;
+        record.incomeLevel = Amounts.Raised(record.incomeLevel, 1);
     }
 
     /// <summary>A shorter cycle from the next reset of the timer. The level moves two at a time.</summary>
@@ -46,11 +46,11 @@ public sealed class UpgradeSystem : Behaviour
             record.buttonSpeed += 1f;
         }
 
-        record.speedLevel += 2;
+        record.speedLevel = Amounts.Raised(record.speedLevel, 2);
     }
 
     /// <summary>A larger multiplier for the next offline earnings.</summary>
-    public void OfflineEarnUp() => Record.offlineEarnLevel += 1;
+    public void OfflineEarnUp() => Record.offlineEarnLevel = Amounts.Raised(Record.offlineEarnLevel, 1);
 
     protected override void Awake() => Instance = this;
 
