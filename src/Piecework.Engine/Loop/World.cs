@@ -6,7 +6,7 @@ namespace Piecework.Engine;
 /// The running game: objects, scenes, time and every engine service. A host (headless or the
 /// desktop window) owns one world and drives it with <see cref="Step"/>. One frame, in order:
 /// <list type="number">
-/// <item>input snapshot (and pointer-press notifications, UI button clicks);</item>
+/// <item>input snapshot; the screen UI takes what lands on it (clicks, presses on panels, Esc); pointer-press notifications;</item>
 /// <item>a scene load that has finished replaces the scene;</item>
 /// <item>Start of behaviours that have not started;</item>
 /// <item>Update of every enabled behaviour on an active object, by execution order;</item>
@@ -85,8 +85,8 @@ public sealed class World
     /// <summary>Frame rate the game asked for (0: the platform's default).</summary>
     public int TargetFrameRate { get; set; }
 
-    /// <summary>Render resolution the game asked for, or null for the window's own size.</summary>
-    public (int Width, int Height)? RequestedResolution { get; set; }
+    /// <summary>The render resolution the game asked for, kept as a share of the window.</summary>
+    public RenderResolution Resolution { get; } = new();
 
     public IInputSource InputSource
     {
@@ -102,6 +102,7 @@ public sealed class World
         _inputSource.Fill(Input, Screen);
         Input.EndFill();
         Ui.ProcessPointer();
+        Ui.ProcessCancelKey();
         DeliverPointerPress();
         Scenes.RunPendingLoad();
         Objects.RunStarts();

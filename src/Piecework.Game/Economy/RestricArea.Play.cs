@@ -100,7 +100,11 @@ public sealed partial class RestricArea
         if (areaBuy.Exists()) areaBuy!.Play(OpenState);
         ReportOpening();
         UnlockPieces();
-        if (AutoGain.Instance.Exists()) AutoGain.Instance!.gainValue = income;
+        // The record takes the area's income at once, so a game closed before the next cycle ends keeps it.
+        // A level file may hold a negative income: that earns nothing rather than charging every cycle.
+        var areaIncome = Math.Max(0, income);
+        if (AutoGain.Instance.Exists()) AutoGain.Instance!.gainValue = areaIncome;
+        GameStates.gameVariables.gainValue = areaIncome;
         StartRoutine(UnlockEffectStart());
         World.Destroy(GameObject, RemoveDelay);
     }
