@@ -1,5 +1,6 @@
 using Piecework.Content.Resources;
 using Piecework.Content.Scenes;
+using Piecework.Content.Services;
 using Piecework.Content.Sounds;
 using Piecework.Engine;
 
@@ -15,6 +16,7 @@ public static class PieceworkGame
     public static void Register(World world, string? levelDirectory = null)
     {
         PackagedGameVariables.Register(world);
+        ServicesSetup.Register(world);
         BootScene.Register(world);
         GameScene.Register(world, levelDirectory);
     }

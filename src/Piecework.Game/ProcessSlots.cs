@@ -20,6 +20,7 @@ public static partial class ProcessSlots
         ApplicationQuitOrPause.RemoveAll();
         EconomyProcessSlots.Reset();
         PlayEvents.ResetProcessState();
+        ServiceProcessSlots.Reset();
         ResetOthers();
     }
 
