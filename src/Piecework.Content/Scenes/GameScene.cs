@@ -40,6 +40,7 @@ public static partial class GameScene
         SetUpCameraControls(context);
         SetUpEconomy(context);
         SoundSetup.Build(context);
+        Settings.SettingsPanelBuilder.Build(context);
         return context;
     }
 
