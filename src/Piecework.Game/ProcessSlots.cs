@@ -17,6 +17,7 @@ public static partial class ProcessSlots
         NewPartsManager.instance = null;
         NewPartButtonEconomies.NewPartControl = false;
         SaveSystem.instance = null;
+        AutoSave.ResetProcessState();
         ApplicationQuitOrPause.RemoveAll();
         EconomyProcessSlots.Reset();
         ResetOthers();

@@ -6,7 +6,7 @@ using Piecework.Game;
 namespace Piecework.Content.Scenes;
 
 /// <summary>
-/// The boot scene: the save system and the quit actions (they survive every load), the loader that
+/// The boot scene: the save system, its auto-save and the quit actions (they survive every load), the loader that
 /// asks for the game scene after one second, and a splash with the title and a loading bar.
 /// </summary>
 public static class BootScene
@@ -40,5 +40,6 @@ public static class BootScene
         var save = world.CreateObject("SaveSystem");
         save.AddComponent<SaveSystem>();
         save.AddComponent<ApplicationQuitOrPause>();
+        save.AddComponent<AutoSave>();
     }
 }
