@@ -1,5 +1,6 @@
 using Piecework.Content.Resources;
 using Piecework.Content.Scenes;
+using Piecework.Content.Services;
 using Piecework.Engine;
 
 namespace Piecework.Content;
@@ -14,6 +15,7 @@ public static class PieceworkGame
     public static void Register(World world, string? levelDirectory = null)
     {
         PackagedGameVariables.Register(world);
+        ServicesSetup.Register(world);
         BootScene.Register(world);
         GameScene.Register(world, levelDirectory);
     }

@@ -20,6 +20,7 @@ public static partial class ProcessSlots
         AutoSave.ResetProcessState();
         ApplicationQuitOrPause.RemoveAll();
         EconomyProcessSlots.Reset();
+        ServiceProcessSlots.Reset();
         ResetOthers();
     }
 

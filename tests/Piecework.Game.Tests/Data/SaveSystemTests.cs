@@ -37,11 +37,11 @@ public sealed class SaveSystemTests
         Assert.Empty(booted.Errors);
     }
 
-    public static TheoryData<string, bool> DamagedSaves()
+    public static TheoryData<byte[], bool> DamagedSaves()
     {
-        var data = new TheoryData<string, bool>();
+        var data = new TheoryData<byte[], bool>();
         string valid = SampleRecords.Text(SampleRecords.Played());
-        foreach (string damaged in new[]
+        IEnumerable<byte[]> texts = new[]
         {
             "",
             "\0\0\0\0",
@@ -52,7 +52,17 @@ public sealed class SaveSystemTests
             "[]",
             "{\"money\":\"lots\"}",
             "{\"money\":\"" + new string('9', 1 << 20) + "\"}",
-        })
+            // Strings that decode to no text at all.
+            valid.Replace("\"quitTime\":\"", "\"quitTime\":\"\\ud800"),
+            valid.Replace("\"Area 1\"", "\"Area \\udc00\""),
+        }.Select(Encoding.UTF8.GetBytes);
+        byte[] validBytes = Encoding.UTF8.GetBytes(valid);
+        byte[][] invalidUtf8 =
+        [
+            SampleRecords.Replace(validBytes, "23:05:09\"", [(byte)'2', 0xFF, (byte)'"']),
+            SampleRecords.Replace(validBytes, "Queue (3)", [(byte)'Q', 0xC3, (byte)'(']),
+        ];
+        foreach (byte[] damaged in texts.Concat(invalidUtf8))
         {
             data.Add(damaged, false);
             data.Add(damaged, true);
@@ -63,10 +73,9 @@ public sealed class SaveSystemTests
 
     [Theory]
     [MemberData(nameof(DamagedSaves))]
-    public void A_damaged_save_is_set_aside_whole_and_the_backup_or_else_the_packaged_values_are_used(string damaged, bool withBackup)
+    public void A_damaged_save_is_set_aside_whole_and_the_backup_or_else_the_packaged_values_are_used(byte[] damagedBytes, bool withBackup)
     {
         using var booted = new BootedSaveSystem();
-        byte[] damagedBytes = Encoding.UTF8.GetBytes(damaged);
         File.WriteAllBytes(booted.SavePath, damagedBytes);
         byte[] backup = SampleRecords.Json(SampleRecords.Played());
         if (withBackup)

@@ -71,14 +71,25 @@ public static class SaveFileLoader
 
     private static Candidate Inspect(string path, SaveContentValidator validate, int sizeLimit)
     {
+        // Only a plain file is ever opened: opening a FIFO waits for a writer that may never
+        // come, and a device can block, never end, or act on the hardware.
+        switch (NativeFileSystem.KindOf(path))
+        {
+            case EntryKind.Missing:
+                return new Candidate(null, null);
+            case EntryKind.Folder:
+                return new Candidate(null, "a folder has its name");
+            case EntryKind.Fifo:
+                return new Candidate(null, "a FIFO has its name");
+            case EntryKind.Device:
+                return new Candidate(null, "a device has its name");
+            case EntryKind.Socket:
+                return new Candidate(null, "a socket has its name");
+        }
+
         byte[]? bytes;
         try
         {
-            if (Directory.Exists(path))
-            {
-                return new Candidate(null, "a folder has its name");
-            }
-
             bytes = ReadCapped(path, sizeLimit);
         }
         catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
@@ -95,7 +106,20 @@ public static class SaveFileLoader
             return new Candidate(null, $"absurdly large: more than {sizeLimit} bytes");
         }
 
-        return validate(bytes, out string? problem) ? new Candidate(bytes, null) : new Candidate(null, problem);
+        return Check(bytes, validate);
+    }
+
+    // Whatever a damaged file makes the check do, it must not keep the game from starting.
+    private static Candidate Check(byte[] bytes, SaveContentValidator validate)
+    {
+        try
+        {
+            return validate(bytes, out string? problem) ? new Candidate(bytes, null) : new Candidate(null, problem);
+        }
+        catch (Exception error)
+        {
+            return new Candidate(null, $"checking it failed: {error.Message}");
+        }
     }
 
     // Null when the file holds more than the limit. Reads at most one byte past the limit, so a
