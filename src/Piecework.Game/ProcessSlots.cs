@@ -17,9 +17,9 @@ public static partial class ProcessSlots
         NewPartsManager.instance = null;
         NewPartButtonEconomies.NewPartControl = false;
         SaveSystem.instance = null;
-        AutoSave.ResetProcessState();
         ApplicationQuitOrPause.RemoveAll();
         EconomyProcessSlots.Reset();
+        PlayEvents.ResetProcessState();
         ServiceProcessSlots.Reset();
         ResetOthers();
     }

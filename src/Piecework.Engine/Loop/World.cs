@@ -46,6 +46,7 @@ public sealed class World
         Ui = new UiSystem(this);
         Resources = new ResourceRegistry();
         Debug = new DebugDraw(this);
+        Audio = new AudioSystem(Time, options.SoundSink);
     }
 
     /// <summary>
@@ -68,6 +69,7 @@ public sealed class World
     public UiSystem Ui { get; }
     public ResourceRegistry Resources { get; }
     public DebugDraw Debug { get; }
+    public AudioSystem Audio { get; }
     public Log Log { get; }
     public IClock Clock { get; set; }
     public RandomSource Random { get; }

@@ -145,22 +145,24 @@ public sealed class AutoSaveTests : IDisposable
         return boot;
     }
 
-    /// <summary>One step of progress, as the record shows it after the player made it.</summary>
+    /// <summary>One step of progress: the record as the step leaves it, and the notice the step raises.</summary>
     private static void Make(GameVariables record, string progress)
     {
+        record.money -= 10;
         switch (progress)
         {
-            case "piece found": record.findPiecesNumber.Add(record.findPiecesNumber.Count + 1); break;
-            case "income bought": record.incomeLevel++; record.gainValue++; break;
-            case "speed bought": record.speedLevel += 2; record.buttonSpeed++; break;
-            case "offline bought": record.offlineEarnLevel++; break;
-            case "deal": record.newPartButtonLevel++; break;
-            case "slot bought": record.activeQueues.Add($"Queue ({record.activeQueues.Count + 3})"); break;
-            case "area opened": record.activeRestAreas.Add("Area1"); record.gainValue = 4; break;
-            case "claim": record.money += 500; AutoSave.ProgressChanged(); break;
+            case "piece found":
+                record.findPiecesNumber.Add(record.findPiecesNumber.Count + 1);
+                PlayEvents.PieceFound.Raise(record.findPiecesNumber.Count);
+                break;
+            case "income bought": record.incomeLevel++; record.gainValue++; PlayEvents.UpgradeBought.Raise(null!); break;
+            case "speed bought": record.speedLevel += 2; record.buttonSpeed++; PlayEvents.UpgradeBought.Raise(null!); break;
+            case "offline bought": record.offlineEarnLevel++; PlayEvents.UpgradeBought.Raise(null!); break;
+            case "deal": record.newPartButtonLevel++; PlayEvents.Dealt.Raise(null!); break;
+            case "slot bought": record.activeQueues.Add($"Queue ({record.activeQueues.Count + 3})"); PlayEvents.SlotBought.Raise(null!); break;
+            case "area opened": record.activeRestAreas.Add("Area1"); record.gainValue = 4; PlayEvents.AreaOpened.Raise(null!); break;
+            case "claim": record.money += 500; PlayEvents.OfflineClaimed.Raise(500); break;
             default: throw new ArgumentOutOfRangeException(nameof(progress));
         }
-
-        record.money -= 10;
     }
 }
