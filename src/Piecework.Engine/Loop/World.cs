@@ -79,8 +79,8 @@ public sealed class World
     /// <summary>Frame rate the game asked for (0: the platform's default).</summary>
     public int TargetFrameRate { get; set; }
 
-    /// <summary>Render resolution the game asked for, or null for the window's own size.</summary>
-    public (int Width, int Height)? RequestedResolution { get; set; }
+    /// <summary>The render resolution the game asked for, kept as a share of the window.</summary>
+    public RenderResolution Resolution { get; } = new();
 
     public IInputSource InputSource
     {
