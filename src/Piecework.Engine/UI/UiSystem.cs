@@ -26,6 +26,9 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => _world = world;
 
+    /// <summary>A button is about to run its click list, by the pointer or a panel's cancel key (for the click sound); handlers only look.</summary>
+    public event Action<UiButton>? Clicked;
+
     /// <summary>Whether the last press, release or wheel turn met a UI element that takes the pointer.</summary>
     public bool PointerOverUi { get; private set; }
 
@@ -118,8 +121,10 @@ public sealed class UiSystem
 
     private void Click(UiButton button, string what)
     {
+        try { Clicked?.Invoke(button); }
+        catch (Exception e) { _world.ReportUncaught(e, $"{what} notice of {button.GameObject.Name}"); }
         try { button.OnClick.Invoke(); }
-        catch (Exception e) { _world.Log.Exception(e, $"{what} of {button.GameObject.Name}"); }
+        catch (Exception e) { _world.ReportUncaught(e, $"{what} of {button.GameObject.Name}"); }
     }
 
     // ----- hit testing -----

@@ -24,6 +24,7 @@ public sealed partial class JigPiece
         if (!originalObj.Exists())
         {
             Transform.Position = firstPos;
+            PlayEvents.DroppedBack.Raise(this);
             return;
         }
         var place = originalObj!.Transform.Position;
@@ -32,10 +33,12 @@ public sealed partial class JigPiece
         {
             _placing = true;
             World.Tweens.Move(Transform, place, PlaceSeconds).OnComplete(Placed);
+            PlayEvents.Placed.Raise(this);
         }
         else
         {
             Transform.Position = firstPos;
+            PlayEvents.DroppedBack.Raise(this);
         }
     }
 
