@@ -39,6 +39,7 @@ public static partial class GameScene
         AreaSetup.Build(context);
         SetUpCameraControls(context);
         SetUpEconomy(context);
+        SoundSetup.Build(context);
         return context;
     }
 
