@@ -1,5 +1,6 @@
 using System.Globalization;
 using Piecework.Engine;
+using Piecework.Game;
 
 namespace Piecework.Content.Settings;
 
@@ -34,6 +35,9 @@ public sealed class SettingsPanel : Behaviour
 
     protected override void Update()
     {
+        // F3 switches the frame-rate label by itself; the choice is kept like the panel's own.
+        var shown = PresentationSettings.ShowFrameRate;
+        if (shown != Settings.Current.ShowFrameRate) Settings.Change(s => s.ShowFrameRate = shown);
         if (Settings.Version != _shownVersion) Refresh();
     }
 
