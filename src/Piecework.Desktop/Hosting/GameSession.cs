@@ -1,6 +1,7 @@
 using Piecework.Desktop.Audio;
 using Piecework.Desktop.Cli;
 using Piecework.Content;
+using Piecework.Content.Settings;
 using Piecework.Desktop.Input;
 using Piecework.Desktop.Render;
 using Piecework.Desktop.Window;
@@ -62,6 +63,9 @@ public static class GameSession
         World.Current = world;
         world.Log.WriteToConsole = options.Dev;
         world.Log.OpenFile(System.IO.Path.Combine(dataDirectory.Path, LogFileName));
+        var settings = GameSettings.Of(world);
+        // A recorded or replayed run keeps the window the recording had.
+        if (!plan.Deterministic && !options.WindowGiven) WindowMemory.Restore(window, settings);
         using var audio = RaylibSoundSink.TryOpen(world.Log);
         if (audio is not null) world.Audio.Sink = audio;
         try
@@ -72,6 +76,7 @@ public static class GameSession
             IFrameInputFeed input = replay is null ? new RaylibInputFeed() : new ReplayFeed(replay);
             var loop = new GameLoop(plan, window, world, input, engineInput, recorder, renderer, options.Dev ? new DevOverlay(font) : null, audio);
             loop.Run();
+            if (!plan.Deterministic) WindowMemory.Remember(window, settings);
 
             if (options.Stats)
                 foreach (var line in loop.Stats.Summarise().Lines()) Console.WriteLine(line);
