@@ -13,7 +13,7 @@ public sealed class LocalServices
     {
         CallLog = new ServiceCallLog(world.DataDirectory, world.Clock, world.Log);
         Firebase = new LocalFirebaseApp(CallLog, settings.FirebaseDependencyStatus);
-        Crashlytics = new LocalCrashlytics(CallLog);
+        Crashlytics = new LocalCrashlytics(world, CallLog, Firebase);
     }
 
     public ServiceCallLog CallLog { get; }

@@ -36,7 +36,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
 
             CollectInput(frame);
             if (!plan.Deterministic) FollowFocus();
-            world.Step((float)dt);
+            StepWorld((float)dt);
             if (world.Clock is ManualClock clock) clock.Advance(TimeSpan.FromSeconds(dt));
             var logicEnd = Stopwatch.GetTimestamp();
 
@@ -70,6 +70,14 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
 
         if (_focused) world.RaiseFocus(false);
         world.RaiseQuit();
+    }
+
+    // The engine catches what a step of the game throws; this is for what escapes the engine itself (a
+    // scene that fails to build): reported like the rest, and the game goes on to save at the close.
+    private void StepWorld(float dt)
+    {
+        try { world.Step(dt); }
+        catch (Exception error) { world.ReportUncaught(error, $"frame {world.Time.FrameCount}"); }
     }
 
     private void DrawFrame()
