@@ -5,8 +5,9 @@ using Piecework.Game;
 namespace Piecework.Content.Scenes;
 
 /// <summary>
-/// The game scene "GameScene": the level's objects, then the board setup, then the camera controls,
-/// the economy and the tutorials, each a setup step over the same <see cref="GameSceneContext"/>.
+/// The game scene "GameScene": the level's objects, then the board setup, then the camera controls
+/// and the economy, then the sounds, the presentation and the tutorials, each a setup step over the
+/// same <see cref="GameSceneContext"/>.
 /// </summary>
 public static partial class GameScene
 {
@@ -39,6 +40,8 @@ public static partial class GameScene
         AreaSetup.Build(context);
         SetUpCameraControls(context);
         SetUpEconomy(context);
+        SoundSetup.Build(context);
+        PresentationSetup.Build(context);
         TutorialBuilder.Build(context);
         return context;
     }

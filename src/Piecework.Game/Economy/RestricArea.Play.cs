@@ -98,7 +98,7 @@ public sealed partial class RestricArea
         }
         GameStates.gameVariables.activeRestAreas.Add(GameObject.Name);
         if (areaBuy.Exists()) areaBuy!.Play(OpenState);
-        EventHandler.Instance?.LevelComplete(areaNumber);
+        ReportOpening();
         UnlockPieces();
         // The record takes the area's income at once, so a game closed before the next cycle ends keeps it.
         // A level file may hold a negative income: that earns nothing rather than charging every cycle.
@@ -107,6 +107,7 @@ public sealed partial class RestricArea
         GameStates.gameVariables.gainValue = areaIncome;
         StartRoutine(UnlockEffectStart());
         World.Destroy(GameObject, RemoveDelay);
+        PlayEvents.AreaOpened.Raise(this);
     }
 
     /// <summary>Hides the lock shape piece by piece, a few per frame.</summary>
@@ -119,6 +120,13 @@ public sealed partial class RestricArea
             lockObjects.GetChild(i).GameObject.SetActive(false);
             if (++hidden % HiddenPerFrame == 0) yield return null;
         }
+    }
+
+    // A scene without the services object still opens its areas; only the report is lost, and said so.
+    private void ReportOpening()
+    {
+        if (EventHandler.Instance.Exists()) EventHandler.Instance!.LevelComplete(areaNumber);
+        else Log.Error($"Level event of area {areaNumber} stopped: no {nameof(EventHandler)} in the scene");
     }
 
     private void UnlockPieces()
