@@ -6,7 +6,7 @@ namespace Piecework.Content.Scenes;
 
 /// <summary>
 /// The game scene "GameScene": the level's objects, then the board setup, then the camera controls
-/// and the economy, then the sounds, the presentation and the tutorials, each a setup step over the
+/// and the economy, then the sounds, the presentation, the settings panel and the tutorials, each a setup step over the
 /// same <see cref="GameSceneContext"/>.
 /// </summary>
 public static partial class GameScene
@@ -42,6 +42,7 @@ public static partial class GameScene
         SetUpEconomy(context);
         SoundSetup.Build(context);
         PresentationSetup.Build(context);
+        Settings.SettingsPanelBuilder.Build(context);
         TutorialBuilder.Build(context);
         return context;
     }
