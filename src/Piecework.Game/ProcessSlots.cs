@@ -19,6 +19,7 @@ public static partial class ProcessSlots
         SaveSystem.instance = null;
         ApplicationQuitOrPause.RemoveAll();
         EconomyProcessSlots.Reset();
+        PlayEvents.ResetProcessState();
         ServiceProcessSlots.Reset();
         ResetOthers();
     }

@@ -7,9 +7,9 @@ using Piecework.Game;
 namespace Piecework.Content.Scenes;
 
 /// <summary>
-/// The boot scene: the save system and the quit actions, the outside services (all of these survive
-/// every load), the loader that asks for the game scene after one second, and a splash with the title
-/// and a loading bar.
+/// The boot scene: the save system, its auto-save and the quit actions, the outside services (all of
+/// these survive every load), the loader that asks for the game scene after one second, and a splash
+/// with the title and a loading bar.
 /// </summary>
 public static class BootScene
 {
@@ -44,5 +44,6 @@ public static class BootScene
         var save = world.CreateObject("SaveSystem");
         save.AddComponent<SaveSystem>();
         save.AddComponent<ApplicationQuitOrPause>();
+        save.AddComponent<AutoSave>();
     }
 }

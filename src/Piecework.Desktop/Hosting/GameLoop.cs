@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Piecework.Desktop.Audio;
 using Piecework.Desktop.Diagnostics;
 using Piecework.Desktop.Input;
 using Piecework.Desktop.Render;
@@ -13,7 +14,7 @@ namespace Piecework.Desktop.Hosting;
 /// At the end the game hears of the lost focus, then of the quit.
 /// </summary>
 public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, IFrameInputFeed input, RecordedInputSource engineInput,
-    InputRecorder? recorder, SceneRenderer renderer, DevOverlay? overlay)
+    InputRecorder? recorder, SceneRenderer renderer, DevOverlay? overlay, RaylibSoundSink? audio = null)
 {
     private readonly List<RecordedInputEvent> _events = new(64);
     private readonly FramePacer _pacer = new();
@@ -38,6 +39,8 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
             if (!plan.Deterministic) FollowFocus();
             StepWorld((float)dt);
             if (world.Clock is ManualClock clock) clock.Advance(TimeSpan.FromSeconds(dt));
+            audio?.Update();
+            window.SetFullScreen(world.Screen.FullScreen);
             var logicEnd = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();

@@ -1,3 +1,4 @@
+using Piecework.Desktop.Audio;
 using Piecework.Desktop.Cli;
 using Piecework.Content;
 using Piecework.Desktop.Input;
@@ -61,13 +62,15 @@ public static class GameSession
         World.Current = world;
         world.Log.WriteToConsole = options.Dev;
         world.Log.OpenFile(System.IO.Path.Combine(dataDirectory.Path, LogFileName));
+        using var audio = RaylibSoundSink.TryOpen(world.Log);
+        if (audio is not null) world.Audio.Sink = audio;
         try
         {
             PieceworkGame.Register(world, options.LevelDirectory);
             PieceworkGame.Start(world);
 
             IFrameInputFeed input = replay is null ? new RaylibInputFeed() : new ReplayFeed(replay);
-            var loop = new GameLoop(plan, window, world, input, engineInput, recorder, renderer, options.Dev ? new DevOverlay(font) : null);
+            var loop = new GameLoop(plan, window, world, input, engineInput, recorder, renderer, options.Dev ? new DevOverlay(font) : null, audio);
             loop.Run();
 
             if (options.Stats)

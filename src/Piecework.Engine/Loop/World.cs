@@ -31,7 +31,9 @@ public sealed class World
         options ??= new WorldOptions();
         Log = options.Log ?? new Log();
         Clock = options.Clock ?? new SystemClock();
-        Random = new RandomSource(options.Seed ?? Environment.TickCount);
+        var seed = options.Seed ?? Environment.TickCount;
+        Random = new RandomSource(seed);
+        CosmeticRandom = new RandomSource(seed ^ CosmeticSeedMix);
         DataDirectory = options.DataDirectory ?? Engine.DataDirectory.Resolve(null);
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         DevMode = options.DevMode;
@@ -46,6 +48,7 @@ public sealed class World
         Ui = new UiSystem(this);
         Resources = new ResourceRegistry();
         Debug = new DebugDraw(this);
+        Audio = new AudioSystem(Time, options.SoundSink);
     }
 
     /// <summary>
@@ -68,9 +71,19 @@ public sealed class World
     public UiSystem Ui { get; }
     public ResourceRegistry Resources { get; }
     public DebugDraw Debug { get; }
+    public AudioSystem Audio { get; }
     public Log Log { get; }
     public IClock Clock { get; set; }
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// Random numbers for what only shows (camera shakes, idle delays), drawn apart from <see cref="Random"/>
+    /// so that presentation never shifts the game's own draws: the same seed deals the same pieces
+    /// whether or not the camera shook or a padlock was on screen.
+    /// </summary>
+    public RandomSource CosmeticRandom { get; }
+
+    private const int CosmeticSeedMix = 0x2C1B3C6D;
     public string DataDirectory { get; }
     public Screen Screen { get; }
 

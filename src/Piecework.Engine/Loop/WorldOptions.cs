@@ -10,4 +10,7 @@ public sealed class WorldOptions
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;
     public bool DevMode { get; init; }
+
+    /// <summary>Where sounds go; null plays nothing.</summary>
+    public ISoundSink? SoundSink { get; init; }
 }

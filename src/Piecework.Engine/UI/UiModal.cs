@@ -12,6 +12,12 @@ public sealed class UiModal : Component
     /// <summary>While shown, only its own controls (and what is drawn above it) respond to the pointer.</summary>
     public bool Exclusive;
 
+    /// <summary>
+    /// Laid over the whole screen under an exclusive panel, so the player sees that what lies beneath
+    /// does not answer now. Clear: no veil.
+    /// </summary>
+    public Color Backdrop = new(0f, 0f, 0f, 0.45f);
+
     /// <summary>The control that Esc presses while this is the topmost panel (its close control); none: Esc does nothing.</summary>
     public UiButton? CancelButton;
 }

@@ -26,6 +26,9 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => _world = world;
 
+    /// <summary>A button is about to run its click list, by the pointer or a panel's cancel key (for the click sound); handlers only look.</summary>
+    public event Action<UiButton>? Clicked;
+
     /// <summary>Whether the last press, release or wheel turn met a UI element that takes the pointer.</summary>
     public bool PointerOverUi { get; private set; }
 
@@ -35,7 +38,8 @@ public sealed class UiSystem
     /// <summary>
     /// The topmost panel shown, or null when none is: the one that takes Esc. Anything that opens on
     /// Esc itself only while no panel is open reads <see cref="InputState.GetKeyDown"/>, which is false
-    /// for an Esc that a panel took.
+    /// for an Esc that a panel took. It walks the scene to find the canvases (about 14 us on a
+    /// 1,000-piece level, see docs/PERFORMANCE.md): ask it when something happens, not every frame.
     /// </summary>
     public UiModal? TopModal
     {
@@ -118,6 +122,8 @@ public sealed class UiSystem
 
     private void Click(UiButton button, string what)
     {
+        try { Clicked?.Invoke(button); }
+        catch (Exception e) { _world.ReportUncaught(e, $"{what} notice of {button.GameObject.Name}"); }
         try { button.OnClick.Invoke(); }
         catch (Exception e) { _world.ReportUncaught(e, $"{what} of {button.GameObject.Name}"); }
     }

@@ -50,7 +50,11 @@ public sealed class NewPartButtonEconomies : Behaviour
         {
             NewPartControl = false;
             NewPartsManager.instance?.DealPartButtonClick();
-            if (NewPartControl) ButtonLevelUp();
+            if (NewPartControl)
+            {
+                ButtonLevelUp();
+                PlayEvents.Dealt.Raise(this);
+            }
         }
         GameStates.gameVariables.newPartButtonLevel = buttonLevel;
     }

@@ -122,6 +122,7 @@ public sealed partial class QueueItem : Behaviour
         QueActive();
         money.Calculate(-price);
         GameStates.gameVariables.activeQueues.Add(GameObject.Name);
+        PlayEvents.SlotBought.Raise(this);
     }
 
     public void PieceBug() => pieceBugBool = true;

@@ -42,6 +42,7 @@ public sealed class OfflineEarnSystem : Behaviour
 
         // A claim only ever adds to the balance.
         MoneyManager.Instance?.Calculate(Math.Max(0, totalEarn));
+        PlayEvents.OfflineClaimed.Raise(totalEarn);
     }
 
     /// <summary>The multiplier of an offline-upgrade level: 1 for levels 1 to 4, then one more every 5 levels.</summary>

@@ -107,6 +107,7 @@ public sealed partial class RestricArea
         GameStates.gameVariables.gainValue = areaIncome;
         StartRoutine(UnlockEffectStart());
         World.Destroy(GameObject, RemoveDelay);
+        PlayEvents.AreaOpened.Raise(this);
     }
 
     /// <summary>Hides the lock shape piece by piece, a few per frame.</summary>
