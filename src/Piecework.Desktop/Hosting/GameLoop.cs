@@ -40,6 +40,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
             world.Step((float)dt);
             if (world.Clock is ManualClock clock) clock.Advance(TimeSpan.FromSeconds(dt));
             audio?.Update();
+            window.SetFullScreen(world.Screen.FullScreen);
             var logicEnd = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();

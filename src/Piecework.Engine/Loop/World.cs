@@ -31,7 +31,9 @@ public sealed class World
         options ??= new WorldOptions();
         Log = options.Log ?? new Log();
         Clock = options.Clock ?? new SystemClock();
-        Random = new RandomSource(options.Seed ?? Environment.TickCount);
+        var seed = options.Seed ?? Environment.TickCount;
+        Random = new RandomSource(seed);
+        CosmeticRandom = new RandomSource(seed ^ CosmeticSeedMix);
         DataDirectory = options.DataDirectory ?? Engine.DataDirectory.Resolve(null);
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         DevMode = options.DevMode;
@@ -73,6 +75,15 @@ public sealed class World
     public Log Log { get; }
     public IClock Clock { get; set; }
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// Random numbers for what only shows (camera shakes, idle delays), drawn apart from <see cref="Random"/>
+    /// so that presentation never shifts the game's own draws: the same seed deals the same pieces
+    /// whether or not the camera shook or a padlock was on screen.
+    /// </summary>
+    public RandomSource CosmeticRandom { get; }
+
+    private const int CosmeticSeedMix = 0x2C1B3C6D;
     public string DataDirectory { get; }
     public Screen Screen { get; }
 

@@ -23,7 +23,7 @@ public sealed class AnimPlay : Behaviour
             anim.Play(animName);
             anim.Speed = 0f;
         }
-        Invoke(AnimStarter, Random.Range(ShortestDelay, LongestDelay));
+        Invoke(AnimStarter, World.CosmeticRandom.Range(ShortestDelay, LongestDelay));
     }
 
     /// <summary>Lets the state play at <see cref="animSpeed"/>; run by name after the delay.</summary>

@@ -58,7 +58,7 @@ public sealed class CameraShaker : Behaviour
             }
             elapsedTime += Time.DeltaTime;
             var strength = curve.Evaluate(elapsedTime / duration);
-            var r = Random.InsideUnitSphere();
+            var r = World.CosmeticRandom.InsideUnitSphere();
             Transform.LocalPosition = startPos + ToParentSpace(r * (strength * force));
             yield return null;
         }

@@ -125,6 +125,14 @@ public sealed class CameraShakeTests : IDisposable
     }
 
     [Fact]
+    public void Shakes_draw_nothing_from_the_game_s_own_random_numbers_so_the_deals_stay_the_same()
+    {
+        _shaker.Shaker(1f);
+        _host.RunFrames(5, Dt);
+        Assert.Equal(new RandomSource(12345).NextUInt(), _host.World.Random.NextUInt());
+    }
+
+    [Fact]
     public void Reduced_motion_keeps_the_request_s_length_but_leaves_the_camera_still()
     {
         PresentationSettings.ReducedMotion = true;
