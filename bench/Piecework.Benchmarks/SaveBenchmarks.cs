@@ -7,7 +7,8 @@ namespace Piecework.Benchmarks;
 
 /// <summary>
 /// One save as the game makes it at a loss of focus: the record to JSON, then the durable
-/// replace (temporary file, sync, backup link, rename, folder sync). Budget: 2 ms per save.
+/// replace (temporary file, sync, rename, folder sync). Budget: 2 ms per save. And what the
+/// auto-save costs the frame: the record to JSON and the copy handed to the background writer.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveBenchmarks
@@ -16,6 +17,7 @@ public class SaveBenchmarks
     private GameVariables _record = null!;
     private string _folder = null!;
     private string _path = null!;
+    private OrderedWriter _background = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -35,10 +37,15 @@ public class SaveBenchmarks
         _folder = Path.Combine(Path.GetTempPath(), "piecework-save-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
         _path = Path.Combine(_folder, "saveData.json");
+        _background = new OrderedWriter(content => DurableFile.Replace(_path, content.Span), error => throw error);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_folder, recursive: true);
+    public void Cleanup()
+    {
+        _background.WaitForWrites();
+        Directory.Delete(_folder, recursive: true);
+    }
 
     [Benchmark]
     public int RecordToJson()
@@ -54,5 +61,14 @@ public class SaveBenchmarks
         _json.ResetWrittenCount();
         SaveFileFormat.Write(_record, _json);
         DurableFile.Replace(_path, _json.WrittenSpan, backupCurrent: true);
+    }
+
+    /// <summary>The auto-save's share of its frame; the disk work goes on on a pool thread.</summary>
+    [Benchmark]
+    public void SaveInBackgroundFramePart()
+    {
+        _json.ResetWrittenCount();
+        SaveFileFormat.Write(_record, _json);
+        _background.WriteInBackground(_json.WrittenSpan);
     }
 }
