@@ -31,7 +31,9 @@ public static class GameSession
         }
         var plan = SessionPlan.From(options, replay, DateTime.Now);
 
-        if (!DisplayCheck.HasDisplay()) return NoDisplay();
+        // Held until the end of the run, so the display's server cannot reset under the new window.
+        using var display = DisplayCheck.Hold();
+        if (display is null) return NoDisplay();
         using var dataDirectory = SessionDataDirectory.For(plan);
         // Two windows on one data folder would overwrite each other's progress: the second one stops here.
         if (!SingleInstanceLock.TryAcquire(dataDirectory.Path, out var instanceLock, out var lockFailure))
@@ -61,6 +63,8 @@ public static class GameSession
         World.Current = world;
         world.Log.WriteToConsole = options.Dev;
         world.Log.OpenFile(System.IO.Path.Combine(dataDirectory.Path, LogFileName));
+        // A start is only good once the game scene is up; scripts/window-starts.sh counts these lines.
+        world.Scenes.SceneLoaded += scene => world.Log.Info($"scene {scene.Name} loaded");
         try
         {
             PieceworkGame.Register(world, options.LevelDirectory);
