@@ -36,7 +36,9 @@ public static class GameSession
         if (display is null) return NoDisplay();
         using var dataDirectory = SessionDataDirectory.For(plan);
         // Two windows on one data folder would overwrite each other's progress: the second one stops here.
-        if (!SingleInstanceLock.TryAcquire(dataDirectory.Path, out var instanceLock, out var lockFailure))
+        // A folder that takes no writes is played without the lock: no copy can save there, and the
+        // window says so.
+        if (!SingleInstanceLock.TryAcquireUnlessReadOnly(dataDirectory.Path, out var instanceLock, out var savesRefused, out var lockFailure))
         {
             Console.Error.WriteLine($"piecework: {lockFailure}");
             return ExitCodes.Failure;
@@ -59,6 +61,7 @@ public static class GameSession
             ScreenWidth = window.Width,
             ScreenHeight = window.Height,
             DevMode = options.Dev,
+            SavesRefused = savesRefused,
         });
         World.Current = world;
         world.Log.WriteToConsole = options.Dev;
@@ -71,7 +74,9 @@ public static class GameSession
             PieceworkGame.Start(world);
 
             IFrameInputFeed input = replay is null ? new RaylibInputFeed() : new ReplayFeed(replay);
-            var loop = new GameLoop(plan, window, world, input, engineInput, recorder, renderer, options.Dev ? new DevOverlay(font) : null);
+            var saves = new SaveProblemReport(Console.Error);
+            var loop = new GameLoop(plan, window, world, input, engineInput, recorder, renderer, options.Dev ? new DevOverlay(font) : null,
+                saves, new SaveNoticeBanner(font));
             loop.Run();
 
             if (options.Stats)
@@ -81,7 +86,8 @@ public static class GameSession
                 Console.Error.WriteLine($"piecework: could not save the screenshot to {options.ScreenshotPath}");
                 return ExitCodes.Failure;
             }
-            return ExitCodes.Ok;
+            // The line on standard error said why; a run whose progress is lost is no success.
+            return saves.Current is null ? ExitCodes.Ok : ExitCodes.Failure;
         }
         finally
         {

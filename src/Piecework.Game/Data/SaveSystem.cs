@@ -10,8 +10,8 @@ namespace Piecework.Game;
 /// at quit and at a level restart.
 /// Every write replaces the file atomically and durably and keeps the file it replaces as
 /// "saveData.json.bak". A file that cannot be read is set aside (never deleted, never written
-/// over) and the backup, else the packaged values, are used. A write that fails is logged and
-/// play goes on with the record in memory.
+/// over) and the backup, else the packaged values, are used. A write that fails is logged, kept
+/// in <see cref="saveProblem"/> for the window's notice, and play goes on with the record in memory.
 /// </summary>
 public sealed class SaveSystem : Behaviour
 {
@@ -23,6 +23,9 @@ public sealed class SaveSystem : Behaviour
     public string filePath = "";
 
     public GameVariables saveData = null!;
+
+    /// <summary>Why the last write of the save did not happen; null once one has. The window shows it.</summary>
+    public SaveProblem? saveProblem;
 
     private readonly ArrayBufferWriter<byte> _json = new(4096);
 
@@ -36,6 +39,7 @@ public sealed class SaveSystem : Behaviour
     {
         saveData = GameStates.gameVariables;
         filePath = Path.Combine(World.DataDirectory, FILE_NAME);
+        saveProblem = World.SavesRefused;
     }
 
     /// <summary>On the very first start, puts the packaged values in a new file.</summary>
@@ -53,6 +57,7 @@ public sealed class SaveSystem : Behaviour
     {
         SaveLoadResult loaded = SaveFileLoader.Load(filePath, SaveFileFormat.IsReadable, Log.Error);
         _fileIsBlocked = loaded.MainFileBlocked;
+        if (_fileIsBlocked) saveProblem = SaveProblem.Blocked(filePath);
         _fileIsGood = loaded.Source == SaveSource.Main;
         if (loaded.Content is not null)
         {
@@ -71,7 +76,8 @@ public sealed class SaveSystem : Behaviour
     {
         if (_fileIsBlocked)
         {
-            Log.Error($"Not saved: {filePath} is unreadable and could not be set aside, so it is left as it is");
+            saveProblem = SaveProblem.Blocked(filePath);
+            Log.Error($"Not saved: {saveProblem.Detail}");
             return;
         }
 
@@ -114,15 +120,24 @@ public sealed class SaveSystem : Behaviour
 
     private void Write()
     {
+        // Played without the folder's lock: another copy may be playing on the same folder.
+        if (World.SavesRefused is { } refused)
+        {
+            saveProblem = refused;
+            return;
+        }
+
         _json.ResetWrittenCount();
         SaveFileFormat.Write(saveData, _json);
         try
         {
             DurableFile.Replace(filePath, _json.WrittenSpan, backupCurrent: _fileIsGood);
             _fileIsGood = true;
+            saveProblem = null;
         }
         catch (DurableWriteException error)
         {
+            saveProblem = SaveProblem.From(error);
             Log.Error($"Saving failed: {error.Message}");
         }
     }
