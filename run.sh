@@ -1,5 +1,36 @@
 #!/usr/bin/env bash
 # Runs the game. Options go to the program: ./run.sh --help
+#
+# It stays in the caller's folder, so relative paths (--replay run.txt, --screenshot
+# shot.png, --data-dir, --level, level new --out) mean what was typed. It builds only
+# when a source is newer than the last build it made, then starts the built program
+# directly: a second launch skips the build tool altogether.
 set -euo pipefail
-cd "$(dirname "$0")"
-exec dotnet run --project src/Piecework.Desktop -c Release -- "$@"
+root=$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)
+out="$root/src/Piecework.Desktop/bin/Release/net10.0"
+stamp="$out/.run-sh-build"
+
+stale() {
+  [ -f "$stamp" ] && [ -f "$out/piecework.dll" ] || return 0
+  # Anything under src/ (code, project files, the packaged level) or the shared build
+  # settings newer than the stamp means the program on disk is out of date.
+  [ -n "$(find "$root/src" "$root/Directory.Build.props" \
+            \( -name bin -o -name obj \) -prune -o -type f -newer "$stamp" -print -quit)" ]
+}
+
+if stale; then
+  echo "run.sh: building the game..." >&2
+  log=$(mktemp)
+  next=$(mktemp)
+  trap 'rm -f "$log" "$next"' EXIT
+  # The stamp is taken before the build, so a source saved during the build still
+  # counts as newer next time.
+  if ! dotnet build "$root/src/Piecework.Desktop" -c Release -nologo -v quiet >"$log" 2>&1; then
+    cat "$log" >&2
+    echo "run.sh: the build failed" >&2
+    exit 1
+  fi
+  mv -f "$next" "$stamp"  # keeps the time it was made
+fi
+
+exec dotnet "$out/piecework.dll" "$@"

@@ -1,5 +1,8 @@
 using Piecework.Content.Resources;
 using Piecework.Content.Scenes;
+using Piecework.Content.Services;
+using Piecework.Content.Settings;
+using Piecework.Content.Sounds;
 using Piecework.Engine;
 
 namespace Piecework.Content;
@@ -14,10 +17,16 @@ public static class PieceworkGame
     public static void Register(World world, string? levelDirectory = null)
     {
         PackagedGameVariables.Register(world);
+        ServicesSetup.Register(world);
         BootScene.Register(world);
         GameScene.Register(world, levelDirectory);
     }
 
-    /// <summary>Loads the boot scene at once; the game scene follows a second later.</summary>
-    public static void Start(World world) => world.Scenes.LoadNow(BootScene.Name);
+    /// <summary>Puts the player's settings into effect and makes the sounds, then loads the boot scene at once; the game scene follows a second later.</summary>
+    public static void Start(World world)
+    {
+        GameSettings.Of(world);
+        GameSounds.Prepare();
+        world.Scenes.LoadNow(BootScene.Name);
+    }
 }

@@ -19,6 +19,8 @@ public static partial class ProcessSlots
         SaveSystem.instance = null;
         ApplicationQuitOrPause.RemoveAll();
         EconomyProcessSlots.Reset();
+        PlayEvents.ResetProcessState();
+        ServiceProcessSlots.Reset();
         ResetOthers();
     }
 

@@ -85,4 +85,29 @@ public class AnimatorTests
         host.RunFrames(8, 0.25f);
         Assert.Equal(firedAt, counter.Times);
     }
+
+    [Fact]
+    public void An_anchored_track_moves_a_screen_element_and_leaves_objects_without_a_rectangle_alone()
+    {
+        using var host = new HeadlessHost();
+        UiRect rect = null!;
+        GameObject plain = null!;
+        Animator animator = null!;
+        host.Build(w =>
+        {
+            var root = w.CreateObject("hint");
+            rect = w.CreateObject("hand", root.Transform).AddComponent<UiRect>();
+            plain = w.CreateObject("plain", root.Transform);
+            animator = root.AddComponent<Animator>();
+            animator.AddState(new AnimationClip("press", 1, loop: true)
+                .Anchored("hand", (0f, Vector2.Zero), (0.5f, new Vector2(0, -20)), (1f, Vector2.Zero))
+                .Anchored("plain", (0f, Vector2.Zero), (1f, new Vector2(5, 5))));
+        });
+        animator.Play("press");
+        host.RunFrames(2, 0.125f);
+        Assert.Equal(new Vector2(0, -10), rect.AnchoredPosition);
+        Assert.Equal(Vector3.Zero, plain.Transform.LocalPosition);
+        host.RunFrames(4, 0.125f);
+        Assert.Equal(new Vector2(0, -10), rect.AnchoredPosition); // looped round to the same point
+    }
 }

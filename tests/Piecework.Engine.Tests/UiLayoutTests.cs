@@ -67,4 +67,43 @@ public sealed class UiLayoutTests
         panel.Transform.LocalScale = Vector3.Zero;
         Assert.Equal(Vector2.Zero, panel.ScreenRect.Size);
     }
+
+    [Theory]
+    [InlineData(1f, 0.5f, 0.5f, 0.5f)]   // the right edge to the centre
+    [InlineData(0f, 0f, 1f, 1f)]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f)] // no change
+    public void A_pivot_moved_in_place_leaves_the_rectangle_where_it_was_at_any_window_size(float fromX, float fromY, float toX, float toY)
+    {
+        foreach (var (w, h) in new[] { (1280, 720), (800, 600) })
+        {
+            using var host = new HeadlessHost(new HostOptions { ScreenWidth = w, ScreenHeight = h });
+            var (_, child, _) = Build(host);
+            child.Pivot = new Vector2(fromX, fromY);
+            var before = child.ScreenRect;
+
+            child.SetPivotInPlace(new Vector2(toX, toY));
+
+            Assert.Equal(before.Min.X, child.ScreenRect.Min.X, 3);
+            Assert.Equal(before.Min.Y, child.ScreenRect.Min.Y, 3);
+            Assert.Equal(before.Size, child.ScreenRect.Size);
+        }
+    }
+
+    [Fact]
+    public void A_rectangle_placed_at_another_shares_its_pivot_point_and_keeps_its_own_size()
+    {
+        using var host = new HeadlessHost(new HostOptions { ScreenWidth = 800, ScreenHeight = 600 });
+        var (panel, child, _) = Build(host);
+        UiRect other = null!;
+        host.Build(w => other = w.CreateObject("hint", panel.Transform).AddComponent<UiRect>()
+            .Anchor(Vector2.Zero, new Vector2(3, 4), new Vector2(10, 90)));
+
+        other.PlaceAt(child);
+
+        var pivotOf = (UiRect r) => r.ScreenRect.Min + r.ScreenRect.Size * r.Pivot;
+        Assert.Equal(pivotOf(child).X, pivotOf(other).X, 3);
+        Assert.Equal(pivotOf(child).Y, pivotOf(other).Y, 3);
+        Assert.Equal(10 * panel.Scale, other.ScreenRect.Size.X, 3);
+        Assert.Equal(90 * panel.Scale, other.ScreenRect.Size.Y, 3);
+    }
 }

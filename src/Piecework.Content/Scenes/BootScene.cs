@@ -1,4 +1,5 @@
 using System.Numerics;
+using Piecework.Content.Services;
 using Piecework.Content.Ui;
 using Piecework.Engine;
 using Piecework.Game;
@@ -6,8 +7,9 @@ using Piecework.Game;
 namespace Piecework.Content.Scenes;
 
 /// <summary>
-/// The boot scene: the save system and the quit actions (they survive every load), the loader that
-/// asks for the game scene after one second, and a splash with the title and a loading bar.
+/// The boot scene: the save system, its auto-save and the quit actions, the outside services (all of
+/// these survive every load), the loader that asks for the game scene after one second, and a splash
+/// with the title and a loading bar.
 /// </summary>
 public static class BootScene
 {
@@ -36,9 +38,12 @@ public static class BootScene
         bar.fill = fill;
         bar.waitSeconds = GameSceneLoader.LoadDelay;
 
+        ServicesObjectBuilder.Build(world, ServicesSetup.Start(world));
+
         // Last: moving a root to the surviving scene while the new scene wakes would make the wake skip the next root.
         var save = world.CreateObject("SaveSystem");
         save.AddComponent<SaveSystem>();
         save.AddComponent<ApplicationQuitOrPause>();
+        save.AddComponent<AutoSave>();
     }
 }

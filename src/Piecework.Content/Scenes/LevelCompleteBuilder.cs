@@ -5,7 +5,10 @@ using Piecework.Game;
 
 namespace Piecework.Content.Scenes;
 
-/// <summary>The end of a level: the viewpoint the camera flies to, the confetti and the panel with its restart control.</summary>
+/// <summary>
+/// The end of a level: the viewpoint the camera flies to, the confetti and the panel with its restart
+/// control. A press on the panel stays on it; Esc leaves it open.
+/// </summary>
 public static class LevelCompleteBuilder
 {
     public static LevelRestart Build(World world, GameSceneContext context, Transform overlay, IEnumerable<GameObject> closeList)
@@ -16,6 +19,7 @@ public static class LevelCompleteBuilder
 
         var panel = UiFactory.Panel(world, "LevelCompletePanel", overlay, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(560, 150),
             EconomyDesign.PanelColor, 24);
+        panel.GameObject.AddComponent<UiModal>();
         UiFactory.Label(world, "Title", panel.Transform, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(540, 50), 40,
             text: "PICTURE COMPLETE!").Color = EconomyDesign.MoneyColor;
         var again = UiFactory.Button(world, "PlayAgain", panel.Transform, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(260, 64),

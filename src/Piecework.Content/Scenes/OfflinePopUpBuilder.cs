@@ -5,13 +5,17 @@ using Piecework.Game;
 
 namespace Piecework.Content.Scenes;
 
-/// <summary>The offline-earnings popup: what the pieces earned while the player was away, and the claim button.</summary>
+/// <summary>
+/// The offline-earnings popup: what the pieces earned while the player was away, and the claim button.
+/// A press on it stays on it; it has no close control, so Esc leaves it open (only the claim closes it).
+/// </summary>
 public static class OfflinePopUpBuilder
 {
     public static OfflineEarnSystem Build(World world, Transform overlay, GameObject managers)
     {
         var popUp = UiFactory.Panel(world, "OfflinePopUp", overlay, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 330),
             EconomyDesign.PanelColor, 24);
+        popUp.GameObject.AddComponent<UiModal>();
         var t = popUp.Transform;
         UiFactory.Label(world, "Title", t, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(500, 50), 40, text: "WELCOME BACK");
         UiFactory.Label(world, "Note", t, new Vector2(0.5f, 1), new Vector2(0, -72), new Vector2(500, 30), 22,

@@ -7,7 +7,8 @@ namespace Piecework.Content.Scenes;
 
 /// <summary>
 /// The upgrade menu: a main button in the top bar (with the exclamation mark) opens a panel of
-/// three upgrade cards; the panel's own control closes it. Opening and closing set the game mode.
+/// three upgrade cards; the panel's own control closes it, and so does Esc. Opening and closing set
+/// the game mode. While it is open only its own controls respond: it takes every press.
 /// </summary>
 public static class UpgradeMenuBuilder
 {
@@ -49,6 +50,9 @@ public static class UpgradeMenuBuilder
         mainButton.OnClick.Add(states.UpgradeMenuOpen);
         close.OnClick.Add(() => menu.SetActive(false));
         close.OnClick.Add(states.GameOpen);
+        var modal = menu.AddComponent<UiModal>();
+        modal.Exclusive = true;
+        modal.CancelButton = close;
         menu.SetActive(false);
         return new Built(mainButton, menu, buttons);
     }

@@ -13,6 +13,7 @@ public static class PieceworkCommandLine
         var root = new RootCommand("Piecework: an idle jigsaw game. Without a subcommand it opens the game window.");
         PlayCommand.Configure(root);
         LevelCommands.Configure(root);
+        SoundCommands.Configure(root);
         return root;
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Piecework.Desktop.Audio;
 using Piecework.Desktop.Diagnostics;
 using Piecework.Desktop.Input;
 using Piecework.Desktop.Render;
@@ -15,7 +16,8 @@ namespace Piecework.Desktop.Hosting;
 /// how the last save went, for the notice in the window and the line on standard error.
 /// </summary>
 public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, IFrameInputFeed input, RecordedInputSource engineInput,
-    InputRecorder? recorder, SceneRenderer renderer, DevOverlay? overlay, SaveProblemReport saves, SaveNoticeBanner saveNotice)
+    InputRecorder? recorder, SceneRenderer renderer, DevOverlay? overlay, SaveProblemReport saves, SaveNoticeBanner saveNotice,
+    RaylibSoundSink? audio = null)
 {
     private readonly List<RecordedInputEvent> _events = new(64);
     private readonly FramePacer _pacer = new();
@@ -38,9 +40,11 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
 
             CollectInput(frame);
             if (!plan.Deterministic) FollowFocus();
-            world.Step((float)dt);
+            StepWorld((float)dt);
             if (world.Clock is ManualClock clock) clock.Advance(TimeSpan.FromSeconds(dt));
             saves.Follow(SaveSystem.instance?.saveProblem);
+            audio?.Update();
+            window.SetFullScreen(world.Screen.FullScreen);
             var logicEnd = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();
@@ -74,6 +78,14 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
         if (_focused) world.RaiseFocus(false);
         world.RaiseQuit();
         saves.Follow(SaveSystem.instance?.saveProblem);
+    }
+
+    // The engine catches what a step of the game throws; this is for what escapes the engine itself (a
+    // scene that fails to build): reported like the rest, and the game goes on to save at the close.
+    private void StepWorld(float dt)
+    {
+        try { world.Step(dt); }
+        catch (Exception error) { world.ReportUncaught(error, $"frame {world.Time.FrameCount}"); }
     }
 
     private void DrawFrame()

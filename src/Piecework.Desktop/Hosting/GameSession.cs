@@ -1,3 +1,4 @@
+using Piecework.Desktop.Audio;
 using Piecework.Desktop.Cli;
 using Piecework.Content;
 using Piecework.Desktop.Input;
@@ -68,6 +69,8 @@ public static class GameSession
         world.Log.OpenFile(System.IO.Path.Combine(dataDirectory.Path, LogFileName));
         // A start is only good once the game scene is up; scripts/window-starts.sh counts these lines.
         world.Scenes.SceneLoaded += scene => world.Log.Info($"scene {scene.Name} loaded");
+        using var audio = RaylibSoundSink.TryOpen(world.Log);
+        if (audio is not null) world.Audio.Sink = audio;
         try
         {
             PieceworkGame.Register(world, options.LevelDirectory);
@@ -76,7 +79,7 @@ public static class GameSession
             IFrameInputFeed input = replay is null ? new RaylibInputFeed() : new ReplayFeed(replay);
             var saves = new SaveProblemReport(Console.Error);
             var loop = new GameLoop(plan, window, world, input, engineInput, recorder, renderer, options.Dev ? new DevOverlay(font) : null,
-                saves, new SaveNoticeBanner(font));
+                saves, new SaveNoticeBanner(font), audio);
             loop.Run();
 
             if (options.Stats)

@@ -47,7 +47,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var camera in _list.Cameras) DrawCamera(world, camera, screenWidth, screenHeight);
         Rlgl.EnableBackfaceCulling();
 
-        _ui.Draw(_list, screenHeight);
+        _ui.Draw(_list, screenWidth, screenHeight);
     }
 
     private void DrawCamera(World world, Camera camera, int screenWidth, int screenHeight)

@@ -9,10 +9,12 @@ public sealed class UiDrawer(TextCache texts, TextureCache textures)
 {
     private const float PressedShade = 0.85f;
 
+    private int _screenWidth;
     private int _screenHeight;
 
-    public void Draw(DrawList list, int screenHeight)
+    public void Draw(DrawList list, int screenWidth, int screenHeight)
     {
+        _screenWidth = screenWidth;
         _screenHeight = screenHeight;
         foreach (var canvas in list.Canvases) DrawObject(canvas.GameObject);
     }
@@ -20,6 +22,9 @@ public sealed class UiDrawer(TextCache texts, TextureCache textures)
     private void DrawObject(GameObject go)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        // An exclusive panel veils everything drawn before it: none of that answers while it is open.
+        if (go.GetComponent<UiModal>() is { Exclusive: true } modal && modal.Backdrop.A > 0f)
+            Raylib.DrawRectangle(0, 0, _screenWidth, _screenHeight, modal.Backdrop.ToRaylib());
         var rect = go.GetComponent<UiRect>();
         if (rect is not null)
         {

@@ -35,6 +35,15 @@ public sealed class GameWindow : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
     public bool Focused => Raylib.IsWindowFocused();
 
+    /// <summary>Borderless over the whole monitor: the desktop's kind of full screen, which leaves the monitor's own mode alone.</summary>
+    public bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Goes to full screen or back; Raylib puts the window back where and as large as it was.</summary>
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen != FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
     public void Resize(int width, int height)
     {
         if (width != Width || height != Height) Raylib.SetWindowSize(width, height);

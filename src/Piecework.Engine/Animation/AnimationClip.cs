@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Piecework.Engine;
 
 /// <summary>
-/// An animation defined in code: keyframed tracks of scale, position, colour or alpha on the animated
-/// object or a child (by path), looping or not, and events that call a method by name on the
+/// An animation defined in code: keyframed tracks of scale, position, a screen element's anchored
+/// position, colour or alpha on the animated object or a child (by path), looping or not, and events that call a method by name on the
 /// animated object's behaviours at a given time (for example at the end).
 /// </summary>
 public sealed class AnimationClip(string name, float length, bool loop = false)
@@ -17,6 +17,10 @@ public sealed class AnimationClip(string name, float length, bool loop = false)
 
     public AnimationClip Scale(string path, params (float Time, Vector3 Value)[] keys) => Track(path, AnimatedProperty.LocalScale, keys);
     public AnimationClip Position(string path, params (float Time, Vector3 Value)[] keys) => Track(path, AnimatedProperty.LocalPosition, keys);
+
+    /// <summary>Moves a screen element: its <see cref="UiRect.AnchoredPosition"/>, in canvas units.</summary>
+    public AnimationClip Anchored(string path, params (float Time, Vector2 Value)[] keys) =>
+        AddTrack(path, AnimatedProperty.AnchoredPosition, keys.Select(k => (k.Time, new Vector4(k.Value, 0, 0))).ToArray());
 
     public AnimationClip Colour(string path, params (float Time, Color Value)[] keys) =>
         AddTrack(path, AnimatedProperty.Color, keys.Select(k => (k.Time, new Vector4(k.Value.R, k.Value.G, k.Value.B, k.Value.A))).ToArray());
@@ -43,7 +47,7 @@ public sealed class AnimationClip(string name, float length, bool loop = false)
     }
 }
 
-public enum AnimatedProperty { LocalScale, LocalPosition, Color, Alpha }
+public enum AnimatedProperty { LocalScale, LocalPosition, AnchoredPosition, Color, Alpha }
 
 /// <summary>One animated property; values are linearly interpolated between keys.</summary>
 public sealed record AnimationTrack(string Path, AnimatedProperty Property, (float Time, Vector4 Value)[] Keys)

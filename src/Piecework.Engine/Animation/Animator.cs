@@ -114,6 +114,10 @@ public sealed class Animator : Behaviour
             {
                 case AnimatedProperty.LocalScale: target.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
                 case AnimatedProperty.LocalPosition: target.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
+                case AnimatedProperty.AnchoredPosition:
+                    // Screen elements are placed by their rectangle, not their transform.
+                    if (target.GameObject.GetComponent<UiRect>() is { } rect) rect.AnchoredPosition = new Vector2(v.X, v.Y);
+                    break;
                 case AnimatedProperty.Color: SetColour(target.GameObject, new Color(v.X, v.Y, v.Z, v.W), alphaOnly: false); break;
                 case AnimatedProperty.Alpha: SetColour(target.GameObject, new Color(0, 0, 0, v.X), alphaOnly: true); break;
             }

@@ -36,12 +36,17 @@ public sealed class HeadlessHost : IDisposable
             ScreenHeight = options.ScreenHeight,
             DevMode = options.DevMode,
         });
+        Sounds = new RecordingSoundSink(World.Time);
+        World.Audio.Sink = Sounds;
         World.Current = World;
     }
 
     public World World { get; }
     public ScriptedInput Input { get; }
     public ManualClock Clock { get; }
+
+    /// <summary>Every sound the world was asked to play, and the music loop.</summary>
+    public RecordingSoundSink Sounds { get; }
     public Log Log => World.Log;
     public string DataDirectory => World.DataDirectory;
 

@@ -57,7 +57,7 @@ public sealed class DelayedCalls
         {
             if (e.Cancelled || e.Owner.IsDestroyed) continue;
             try { e.Action(); }
-            catch (Exception ex) { _world.Log.Exception(ex, $"delayed call {e.Name} of {e.Owner.GetType().Name}"); }
+            catch (Exception ex) { _world.ReportUncaught(ex, $"delayed call {e.Name} of {e.Owner.GetType().Name}"); }
         }
     }
 

@@ -97,7 +97,7 @@ public sealed class RoutineRunner
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                _world.Log.Exception(e, $"routine of {r.Owner.GetType().Name} on {r.Owner.GameObject.Name}");
+                _world.ReportUncaught(e, $"routine of {r.Owner.GetType().Name} on {r.Owner.GameObject.Name}");
                 r.IsDone = true;
                 _dirty = true;
                 return;

@@ -6,16 +6,18 @@ namespace Piecework.Engine;
 /// The running game: objects, scenes, time and every engine service. A host (headless or the
 /// desktop window) owns one world and drives it with <see cref="Step"/>. One frame, in order:
 /// <list type="number">
-/// <item>input snapshot (and pointer-press notifications, UI button clicks);</item>
+/// <item>input snapshot; the screen UI takes what lands on it (clicks, presses on panels, Esc); pointer-press notifications;</item>
 /// <item>a scene load that has finished replaces the scene;</item>
 /// <item>Start of behaviours that have not started;</item>
 /// <item>Update of every enabled behaviour on an active object, by execution order;</item>
 /// <item>frame routines resume;</item>
+/// <item>calls posted from other threads or services;</item>
 /// <item>delayed calls that are due;</item>
 /// <item>tweens advance, completion actions run;</item>
 /// <item>end of frame: destructions asked for take effect.</item>
 /// </list>
-/// Drawing (desktop only) follows, reading the state the frame left.
+/// Drawing (desktop only) follows, reading the state the frame left. An error thrown by any step is
+/// caught where it is thrown, reported through <see cref="ReportUncaught"/>, and the frame goes on.
 /// </summary>
 public sealed class World
 {
@@ -29,7 +31,9 @@ public sealed class World
         options ??= new WorldOptions();
         Log = options.Log ?? new Log();
         Clock = options.Clock ?? new SystemClock();
-        Random = new RandomSource(options.Seed ?? Environment.TickCount);
+        var seed = options.Seed ?? Environment.TickCount;
+        Random = new RandomSource(seed);
+        CosmeticRandom = new RandomSource(seed ^ CosmeticSeedMix);
         DataDirectory = options.DataDirectory ?? Engine.DataDirectory.Resolve(null);
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         DevMode = options.DevMode;
@@ -39,11 +43,13 @@ public sealed class World
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
         Delayed = new DelayedCalls(this);
+        Posted = new PostedCalls(this);
         Tweens = new TweenManager(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Resources = new ResourceRegistry();
         Debug = new DebugDraw(this);
+        Audio = new AudioSystem(Time, options.SoundSink);
     }
 
     /// <summary>
@@ -58,14 +64,27 @@ public sealed class World
     public SceneManager Scenes { get; }
     public RoutineRunner Routines { get; }
     public DelayedCalls Delayed { get; }
+
+    /// <summary>Calls handed to the game loop from any thread; they run on the main thread, after the frame routines.</summary>
+    public PostedCalls Posted { get; }
     public TweenManager Tweens { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public ResourceRegistry Resources { get; }
     public DebugDraw Debug { get; }
+    public AudioSystem Audio { get; }
     public Log Log { get; }
     public IClock Clock { get; set; }
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// Random numbers for what only shows (camera shakes, idle delays), drawn apart from <see cref="Random"/>
+    /// so that presentation never shifts the game's own draws: the same seed deals the same pieces
+    /// whether or not the camera shook or a padlock was on screen.
+    /// </summary>
+    public RandomSource CosmeticRandom { get; }
+
+    private const int CosmeticSeedMix = 0x2C1B3C6D;
     public string DataDirectory { get; }
 
     /// <summary>See <see cref="WorldOptions.SavesRefused"/>.</summary>
@@ -83,8 +102,8 @@ public sealed class World
     /// <summary>Frame rate the game asked for (0: the platform's default).</summary>
     public int TargetFrameRate { get; set; }
 
-    /// <summary>Render resolution the game asked for, or null for the window's own size.</summary>
-    public (int Width, int Height)? RequestedResolution { get; set; }
+    /// <summary>The render resolution the game asked for, kept as a share of the window.</summary>
+    public RenderResolution Resolution { get; } = new();
 
     public IInputSource InputSource
     {
@@ -100,11 +119,13 @@ public sealed class World
         _inputSource.Fill(Input, Screen);
         Input.EndFill();
         Ui.ProcessPointer();
+        Ui.ProcessCancelKey();
         DeliverPointerPress();
         Scenes.RunPendingLoad();
         Objects.RunStarts();
         Objects.RunUpdates();
         Routines.ResumeAll();
+        Posted.RunPosted();
         Delayed.RunDue();
         Tweens.Advance(Time.DeltaTime);
         Objects.RunDelayedDestroys(Time.TimeAsDouble);
@@ -214,6 +235,26 @@ public sealed class World
         }
     }
 
+    // ----- errors -----
+
+    /// <summary>
+    /// An error escaped a step of the game (a behaviour's step, a routine, a delayed call, a click, a
+    /// tween's completion). The loop has already caught it and goes on with the frame; a crash reporter
+    /// listens here. Raised on the main thread, after the error was written to the log.
+    /// </summary>
+    public event Action<Exception, string>? UncaughtException;
+
+    /// <summary>Logs an error that nothing in the game caught, with its origin and stack, and tells the listeners.</summary>
+    public void ReportUncaught(Exception error, string origin)
+    {
+        Log.Exception(error, origin);
+        var listeners = UncaughtException;
+        if (listeners is null) return;
+        // A reporter that breaks must not turn one error into a failed frame.
+        try { listeners(error, origin); }
+        catch (Exception reporterError) { Log.Error($"the crash reporter failed on an error from {origin}: {reporterError.GetType().Name}: {reporterError.Message}"); }
+    }
+
     // ----- application events -----
 
     /// <summary>Tells every active behaviour that the application gained or lost focus.</summary>
@@ -228,7 +269,7 @@ public sealed class World
         {
             if (!b.IsActiveAndEnabled) continue;
             try { call(b); }
-            catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.{what}"); }
+            catch (Exception e) { ReportUncaught(e, $"{b.GetType().Name}.{what}"); }
         }
     }
 
@@ -247,7 +288,7 @@ public sealed class World
         {
             if (!b.IsActiveAndEnabled) continue;
             try { b.RunOnMouseDown(); }
-            catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.OnMouseDown"); }
+            catch (Exception e) { ReportUncaught(e, $"{b.GetType().Name}.OnMouseDown"); }
         }
     }
 }

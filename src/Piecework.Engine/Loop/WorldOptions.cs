@@ -18,4 +18,7 @@ public sealed class WorldOptions
     /// new file, played without its lock. The game then writes nothing and says why.
     /// </summary>
     public SaveProblem? SavesRefused { get; init; }
+
+    /// <summary>Where sounds go; null plays nothing.</summary>
+    public ISoundSink? SoundSink { get; init; }
 }

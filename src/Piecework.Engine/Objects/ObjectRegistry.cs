@@ -134,7 +134,7 @@ public sealed class ObjectRegistry
             if (!go.ActiveInHierarchy || _deferDepth > 0) return;
             b.Awoken = true;
             if (b.TypeInfo.HasUpdate) { _pendingUpdateAdds.Add(b); }
-            b.RunAwake();
+            SafeCall(b, static x => x.RunAwake(), "Awake");
             if (b.IsDestroyed) return;
         }
         var desired = b.Enabled && go.ActiveInHierarchy && !go.IsDestroyed;
@@ -143,9 +143,9 @@ public sealed class ObjectRegistry
         if (desired)
         {
             if (!b.Started) _pendingStarts.Add(b);
-            b.RunOnEnable();
+            SafeCall(b, static x => x.RunOnEnable(), "OnEnable");
         }
-        else b.RunOnDisable();
+        else SafeCall(b, static x => x.RunOnDisable(), "OnDisable");
     }
 
     // ----- the frame's steps -----
@@ -163,7 +163,7 @@ public sealed class ObjectRegistry
                 if (b.IsDestroyed || b.Started) continue;
                 if (!b.EnabledAndActive) continue; // picked up again at its next enable
                 b.Started = true;
-                b.RunStart();
+                SafeCall(b, static x => x.RunStart(), "Start");
             }
         }
         MergeUpdateAdds();
@@ -202,7 +202,7 @@ public sealed class ObjectRegistry
             if (b.IsDestroyed) { _updateListDirty = true; continue; }
             if (!b.EnabledAndActive || !b.Started) continue;
             try { b.RunUpdate(); }
-            catch (Exception e) { _world.Log.Exception(e, $"{b.GetType().Name}.Update on {b.GameObject.Name}"); }
+            catch (Exception e) { _world.ReportUncaught(e, $"{b.GetType().Name}.Update on {b.GameObject.Name}"); }
         }
     }
 
@@ -297,7 +297,7 @@ public sealed class ObjectRegistry
     private void SafeCall(Behaviour b, Action<Behaviour> step, string name)
     {
         try { step(b); }
-        catch (Exception e) { _world.Log.Exception(e, $"{b.GetType().Name}.{name} on {b.GameObject.Name}"); }
+        catch (Exception e) { _world.ReportUncaught(e, $"{b.GetType().Name}.{name} on {b.GameObject.Name}"); }
     }
 
     private static void Collect(GameObject go, List<GameObject> into)

@@ -20,6 +20,12 @@ public sealed class Camera : Component
     public CameraClear ClearFlags = CameraClear.Color;
     public Color BackgroundColor = new(0.19f, 0.3f, 0.47f);
 
+    /// <summary>
+    /// Draws at the game's requested render resolution (<see cref="World.Resolution"/>), scaled up to
+    /// the window, when this camera clears to its colour; otherwise it draws at the window's own size.
+    /// </summary>
+    public bool AllowDynamicResolution;
+
     public bool IsActiveAndEnabled => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     internal override void OnAttached() => World.CameraList.Add(this);

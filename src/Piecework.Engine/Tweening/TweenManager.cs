@@ -96,7 +96,7 @@ public sealed class TweenManager
             {
                 tw.IsActive = false;
                 anyDone = true;
-                _world.Log.Exception(e, "tween completion");
+                _world.ReportUncaught(e, "tween completion");
             }
         }
         if (anyDone || _tweens.Count != count) _tweens.RemoveAll(static t => !t.IsActive);

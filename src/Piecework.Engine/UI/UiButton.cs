@@ -2,8 +2,9 @@ namespace Piecework.Engine;
 
 /// <summary>
 /// A UI control: a press and a release over it (while <see cref="Interactable"/>) runs
-/// <see cref="OnClick"/>. It does not swallow the pointer: the board still sees the press, which is
-/// why the board keeps "blocker" colliders under the screen controls.
+/// <see cref="OnClick"/>. On its own it does not swallow the pointer: the board still sees a press on
+/// a HUD control, which is why the board keeps "blocker" colliders under the screen bars. A button on
+/// a <see cref="UiModal"/> panel keeps its presses from the world, as the whole panel does.
 /// </summary>
 public sealed class UiButton : Component
 {

@@ -37,6 +37,31 @@ public sealed class UiRect : Component
     }
 
     /// <summary>
+    /// Puts this rectangle's pivot where <paramref name="other"/>'s pivot is, for a rectangle under the
+    /// same parent: screen elements are placed by their anchoring, so a copy made "at" a control takes
+    /// the control's anchors, pivot and offset, and keeps its own size.
+    /// </summary>
+    public void PlaceAt(UiRect other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        AnchorMin = other.AnchorMin;
+        AnchorMax = other.AnchorMax;
+        Pivot = other.Pivot;
+        AnchoredPosition = other.AnchoredPosition;
+    }
+
+    /// <summary>
+    /// Moves the pivot (what the object's own scale grows about) without moving the rectangle: the
+    /// offset follows, so the element stays where it is on the screen.
+    /// </summary>
+    public void SetPivotInPlace(Vector2 pivot)
+    {
+        // The stretched part of the size moves with the anchors' reference point; only the fixed part shifts the offset.
+        AnchoredPosition += (pivot - Pivot) * SizeDelta;
+        Pivot = pivot;
+    }
+
+    /// <summary>
     /// The rectangle in screen pixels (origin bottom-left), including the canvas scale. The object's
     /// own local scale (x, y) grows or shrinks it about its pivot, and its children with it, so a
     /// popup can pop in with a scale tween.

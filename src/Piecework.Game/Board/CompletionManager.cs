@@ -43,6 +43,7 @@ public sealed partial class CompletionManager : Behaviour
     {
         activePieces.Add(jigPiece);
         GameStates.gameVariables.findPiecesNumber.Add(jigPiece.pieceNumber);
+        PlayEvents.PieceFound.Raise(activePieces.Count);
         CompleteControl();
     }
 

@@ -24,18 +24,43 @@ public sealed partial class JigPiece
         if (!originalObj.Exists())
         {
             Transform.Position = firstPos;
+            PlayEvents.DroppedBack.Raise(this);
             return;
         }
         var place = originalObj!.Transform.Position;
-        if (Vector3.Distance(SubCamMousePos.hitPoint, place) < PlaceDistance)
+        var dropPoint = SubCamMousePos.hitPoint;
+        if (Vector3.Distance(dropPoint, PlaceAsSeenAt(place, dropPoint.Y)) < PlaceDistance)
         {
             _placing = true;
             World.Tweens.Move(Transform, place, PlaceSeconds).OnComplete(Placed);
+            PlayEvents.Placed.Raise(this);
         }
         else
         {
             Transform.Position = firstPos;
+            PlayEvents.DroppedBack.Raise(this);
         }
+    }
+
+    /// <summary>
+    /// Where the player sees the place, at the height of the drop point. The earning hop lifts the
+    /// board (pieces and all) by up to a unit while the play area that the probe meets stays put, so
+    /// the place is carried along the line of sight from the board camera down to the probe's height:
+    /// the drop is judged against the board as it stands in this frame, not against a point a unit
+    /// above what the pointer met. At rest the two heights agree and the place is taken as it is.
+    /// </summary>
+    private Vector3 PlaceAsSeenAt(Vector3 place, float height)
+    {
+        if (place.Y == height) return place;
+        var camera = World.MainCamera;
+        if (camera is null) return place;
+        var eye = camera.Transform.Position;
+        var rise = place.Y - eye.Y;
+        if (rise == 0f) return place;
+        var along = (height - eye.Y) / rise;
+        // A place level with the eye or a height behind it has no such point on the line of sight.
+        if (!(along > 0f) || float.IsInfinity(along)) return place;
+        return eye + (place - eye) * along;
     }
 
     private void Placed()

@@ -9,7 +9,8 @@ public sealed partial class JigPiece
     {
         var auto = AutoGain.Instance;
         if (!auto.Exists()) return;
-        var gain = auto!.gainValue;
+        // An earning is a credit: it never takes money away, whatever the income holds.
+        var gain = Math.Max(0, auto!.gainValue);
         MoneyManager.MoneyCalculate.Raise(gain);
         var r = Random.Range(0.95f, 1.05f);
         if (PlusEffectManager.Instance.Exists()) PlusEffectManager.Instance!.PlusEffectPlay(Transform.Position * r);

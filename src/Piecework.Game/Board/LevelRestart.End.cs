@@ -58,6 +58,7 @@ public sealed partial class LevelRestart
         if (zoom.Exists()) zoom!.Enabled = false;
 
         if (AutoGain.Instance.Exists()) AutoGain.Instance!.Enabled = false;
+        PlayEvents.LevelEnded.Raise(this);
     }
 
     private static void ShowPicture()

@@ -50,7 +50,11 @@ public sealed class NewPartButtonEconomies : Behaviour
         {
             NewPartControl = false;
             NewPartsManager.instance?.DealPartButtonClick();
-            if (NewPartControl) ButtonLevelUp();
+            if (NewPartControl)
+            {
+                ButtonLevelUp();
+                PlayEvents.Dealt.Raise(this);
+            }
         }
         GameStates.gameVariables.newPartButtonLevel = buttonLevel;
     }
@@ -59,22 +63,22 @@ public sealed class NewPartButtonEconomies : Behaviour
     public void ButtonLevelUp()
     {
         MoneyManager.MoneyCalculate.Raise(-activeAmount);
-        buttonLevel++;
+        buttonLevel = Amounts.Raised(buttonLevel, 1);
         ButtonValueUpdate();
     }
 
     /// <summary>
     /// Price by level: the table's entry while it lasts, then its last entry plus one step per level
-    /// beyond it. A level below 1 (a damaged save) prices as level 1; a price beyond the 32-bit range
-    /// holds at the largest value.
+    /// beyond it. A level below 1 (a damaged save) prices as level 1; a price is held within 0 and the
+    /// largest 32-bit value, so a deal never pays the player.
     /// </summary>
     public static int PriceAt(int level, IReadOnlyList<int> amounts, int step)
     {
         var l = Math.Max(1, level);
         var n = amounts.Count;
-        if (l - 1 < n) return amounts[l - 1];
+        if (l - 1 < n) return Amounts.Held(amounts[l - 1]);
         long last = n == 0 ? 0 : amounts[n - 1];
-        return (int)Math.Clamp(last + (long)step * (l - n), 0, int.MaxValue);
+        return Amounts.Held(last + (long)step * (l - n));
     }
 
     private bool CanAfford()

@@ -38,13 +38,27 @@ public sealed class NewPartsManager : Behaviour
         if (piece.Exists()) item.NewPiece(piece!);
     }
 
-    /// <summary>Restores the pieces the record lists as found.</summary>
+    /// <summary>
+    /// Restores the pieces the record lists as found. Numbers that bring no piece back (no piece of
+    /// this level has them, or they repeat) leave the record, so the earning rate, the offline offer
+    /// and the next save count only pieces the player really found.
+    /// </summary>
     public void PiecesLoad()
     {
         var registry = PuzzlePieces.Instance;
         if (!registry.Exists()) return;
         var found = GameStates.gameVariables.findPiecesNumber;
-        for (var i = 0; i < found.Count; i++) registry!.LoadFoundPieces(found[i]);
+        var kept = 0;
+        for (var i = 0; i < found.Count; i++)
+        {
+            if (registry!.LoadFoundPieces(found[i])) found[kept++] = found[i];
+        }
+
+        if (kept < found.Count)
+        {
+            Log.Warning($"Save file field findPiecesNumber: dropped {found.Count - kept} numbers that are no piece of this level or repeats");
+            found.RemoveRange(kept, found.Count - kept);
+        }
 
         // A save made after the last piece and before the restart leaves nothing to deal: play the
         // level end now, so the player can go on.

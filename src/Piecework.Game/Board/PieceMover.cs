@@ -66,6 +66,7 @@ public sealed class PieceMover : Behaviour
         // A scale-in still running ends at its full size before the copy is enlarged.
         World.Tweens.Complete(copy.Transform, withCallbacks: false);
         copy.Transform.LocalScale *= ScaleFixValue();
+        if (copy.GetComponent<JigPiece>() is { } picked) PlayEvents.Picked.Raise(picked);
     }
 
     private void MoveTheObj()

@@ -45,17 +45,22 @@ public sealed partial class PuzzlePieces : Behaviour
         return chosen.GameObject;
     }
 
-    /// <summary>Restores one found piece by number; numbers that match no piece are skipped.</summary>
-    public void LoadFoundPieces(int pieceNumb)
+    /// <summary>
+    /// Restores one found piece by number. False when the number brought nothing back: it matches
+    /// no piece, or its piece is found already (a save that lists a number twice must not count,
+    /// and pay, the piece twice).
+    /// </summary>
+    public bool LoadFoundPieces(int pieceNumb)
     {
         foreach (var piece in jigPieces)
         {
             if (!piece.Exists() || piece.pieceNumber != pieceNumb) continue;
-
-            // A save that lists a number twice must not count (and pay) the piece twice.
-            if (!piece.isFind) piece.ThisObjectLoad();
-            return;
+            if (piece.isFind) return false;
+            piece.ThisObjectLoad();
+            return true;
         }
+
+        return false;
     }
 
     /// <summary>Finds one free piece at once, exactly as if it had been placed.</summary>

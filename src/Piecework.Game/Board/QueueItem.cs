@@ -116,10 +116,13 @@ public sealed partial class QueueItem : Behaviour
         // An open slot has nothing left to sell.
         if (isActive) return;
         var money = MoneyManager.Instance;
-        if (!money.Exists() || money!.money < amount) return;
+        // A slot's price comes from the level file; below zero it would pay the player for buying.
+        var price = Amounts.Held(amount);
+        if (!money.Exists() || money!.money < price) return;
         QueActive();
-        money.Calculate(-amount);
+        money.Calculate(-price);
         GameStates.gameVariables.activeQueues.Add(GameObject.Name);
+        PlayEvents.SlotBought.Raise(this);
     }
 
     public void PieceBug() => pieceBugBool = true;

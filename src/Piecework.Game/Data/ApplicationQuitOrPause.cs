@@ -84,7 +84,7 @@ public sealed class ApplicationQuitOrPause : Behaviour
             }
             catch (Exception error)
             {
-                Engine.World.Current?.Log.Exception(error, "quit action");
+                Engine.World.Current?.ReportUncaught(error, "quit action");
             }
         }
     }

@@ -3,8 +3,9 @@ using System.Text.Json;
 namespace Piecework.Game;
 
 /// <summary>
-/// Reads the value of one save-file key. Without a target it only checks the type; with one it
-/// also checks the range and, when the value makes sense, puts it into the record.
+/// Reads the value of one save-file key. Without a target it only checks the type and decodes
+/// every string; with one it also checks the range and, when the value makes sense, puts it into
+/// the record. So a value that the check passed can always be applied.
 /// </summary>
 internal static class SaveFileFieldReader
 {
@@ -40,8 +41,46 @@ internal static class SaveFileFieldReader
             return WrongType(key, "an object");
         }
 
-        reader.Skip();
+        return SkipDecoding(ref reader, $"{key} holds a string that cannot be decoded");
+    }
+
+    /// <summary>
+    /// Passes over the value the reader stands on, decoding every key and string inside it on
+    /// the way: a file with text that stands for no characters anywhere is damaged, not a save.
+    /// </summary>
+    /// <returns>Null when every string decoded, else <paramref name="problem"/>.</returns>
+    public static string? SkipDecoding(ref Utf8JsonReader reader, string problem)
+    {
+        int depth = reader.CurrentDepth;
+        bool container = reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray;
+        do
+        {
+            if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName && !TryDecode(ref reader, out _))
+            {
+                return problem;
+            }
+        }
+        while (container && reader.Read() && reader.CurrentDepth > depth);
+
         return null;
+    }
+
+    /// <summary>
+    /// The text of the string or key the reader stands on; false when it has bytes that are no
+    /// UTF-8 or an escape that stands for no character (a lone surrogate such as \ud800).
+    /// </summary>
+    public static bool TryDecode(ref Utf8JsonReader reader, out string text)
+    {
+        try
+        {
+            text = reader.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
     }
 
     private static string? Int(ref Utf8JsonReader reader, SaveFileKey key, GameVariables? target, Action<string>? warn, int minimum, Action<GameVariables, int> set)
@@ -135,7 +174,12 @@ internal static class SaveFileFieldReader
                 return WrongType(key, "an array of strings");
             }
 
-            values?.Add(reader.GetString()!);
+            if (!TryDecode(ref reader, out string name))
+            {
+                return Undecodable(key);
+            }
+
+            values?.Add(name);
         }
 
         if (values is not null)
@@ -153,9 +197,14 @@ internal static class SaveFileFieldReader
             return WrongType(key, "a string");
         }
 
+        if (!TryDecode(ref reader, out string stamp))
+        {
+            return Undecodable(key);
+        }
+
         if (target is not null)
         {
-            target.quitTime = reader.GetString()!;
+            target.quitTime = stamp;
         }
 
         return null;
@@ -172,4 +221,6 @@ internal static class SaveFileFieldReader
     }
 
     private static string WrongType(SaveFileKey key, string expected) => $"{key} is not {expected}";
+
+    private static string Undecodable(SaveFileKey key) => $"{key} holds a string that cannot be decoded";
 }

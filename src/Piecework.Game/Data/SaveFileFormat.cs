@@ -7,8 +7,9 @@ namespace Piecework.Game;
 
 /// <summary>
 /// The save file's JSON: one compact object, the record's 18 fields in declaration order.
-/// Reading is all or nothing: a file with a key of the wrong type is unreadable as a whole and
-/// changes no field; a value of the right type but out of range only keeps that one field.
+/// Reading is all or nothing: a file with a key of the wrong type, or with a string anywhere that
+/// decodes to no text, is unreadable as a whole and changes no field; a value of the right type
+/// but out of range only keeps that one field.
 /// </summary>
 public static class SaveFileFormat
 {
@@ -96,9 +97,16 @@ public static class SaveFileFormat
 
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
+                if (!SaveFileFieldReader.TryDecode(ref reader, out _))
+                {
+                    return "a key cannot be decoded";
+                }
+
                 SaveFileKey? key = SaveFileKeys.Match(ref reader);
                 reader.Read();
-                string? problem = key is null ? SkipUnknown(ref reader) : SaveFileFieldReader.Read(key.Value, ref reader, target, warn);
+                string? problem = key is null
+                    ? SaveFileFieldReader.SkipDecoding(ref reader, "a value under an unknown key holds a string that cannot be decoded")
+                    : SaveFileFieldReader.Read(key.Value, ref reader, target, warn);
                 if (problem is not null)
                 {
                     return problem;
@@ -112,12 +120,6 @@ public static class SaveFileFormat
         {
             return error.Message;
         }
-    }
-
-    private static string? SkipUnknown(ref Utf8JsonReader reader)
-    {
-        reader.Skip();
-        return null;
     }
 
     private static void WriteList(Utf8JsonWriter writer, JsonEncodedText key, List<int> values)

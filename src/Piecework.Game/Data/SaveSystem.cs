@@ -8,10 +8,12 @@ namespace Piecework.Game;
 /// Mirrors the game-data record in "saveData.json" in the data directory: creates it on the first
 /// start, reads it over the record before the first frame, and writes it at every loss of focus,
 /// at quit and at a level restart.
-/// Every write replaces the file atomically and durably and keeps the file it replaces as
-/// "saveData.json.bak". A file that cannot be read is set aside (never deleted, never written
-/// over) and the backup, else the packaged values, are used. A write that fails is logged, kept
-/// in <see cref="saveProblem"/> for the window's notice, and play goes on with the record in memory.
+/// Every write replaces the file atomically and durably. The save as this session read it stays
+/// "saveData.json.bak" for the whole session, and older backups are kept by day
+/// (<see cref="SaveBackups"/>). A file that cannot be read is set aside (never deleted, never
+/// written over) and the backup, an older one, else the packaged values, are used. A write that
+/// fails is logged, kept in <see cref="saveProblem"/> for the window's notice, and play goes on
+/// with the record in memory.
 /// </summary>
 public sealed class SaveSystem : Behaviour
 {
@@ -29,8 +31,8 @@ public sealed class SaveSystem : Behaviour
 
     private readonly ArrayBufferWriter<byte> _json = new(4096);
 
-    // The file under filePath is one this run read whole or wrote, so it may become the backup.
-    private bool _fileIsGood;
+    // The file was made from the packaged values at this start: there is no progress to back up.
+    private bool _createdAtThisStart;
 
     // An unreadable file could not be set aside; writing over it would destroy what is left of it.
     private bool _fileIsBlocked;
@@ -46,9 +48,10 @@ public sealed class SaveSystem : Behaviour
     public void CreateSaveFile()
     {
         // A backup without its file means the save was lost or set aside: LoadGame recovers it.
-        if (!Path.Exists(filePath) && !Path.Exists(DurableFile.BackupPathOf(filePath)))
+        if (!Path.Exists(filePath) && !Path.Exists(DurableFile.BackupPathOf(filePath)) && !SaveBackups.Older(filePath).Any())
         {
             Write();
+            _createdAtThisStart = true;
         }
     }
 
@@ -58,15 +61,19 @@ public sealed class SaveSystem : Behaviour
         SaveLoadResult loaded = SaveFileLoader.Load(filePath, SaveFileFormat.IsReadable, Log.Error);
         _fileIsBlocked = loaded.MainFileBlocked;
         if (_fileIsBlocked) saveProblem = SaveProblem.Blocked(filePath);
-        _fileIsGood = loaded.Source == SaveSource.Main;
         if (loaded.Content is not null)
         {
             SaveFileFormat.ReadOver(loaded.Content, saveData, Log.Warning);
         }
 
-        // The file was missing or set aside, or only its backup was left: put what the record now
+        if (loaded.Source == SaveSource.Main && !_createdAtThisStart && World.SavesRefused is null)
+        {
+            SaveBackups.KeepSessionStart(filePath, loaded.Content!, SaveFileFormat.IsReadable, Log.Error);
+        }
+
+        // The file was missing or set aside, or only a backup was left: put what the record now
         // holds in place, so a file exists from here on.
-        if (loaded.Source == SaveSource.Backup || (loaded.Source == SaveSource.None && !_fileIsBlocked))
+        if (loaded.Source is SaveSource.Backup or SaveSource.OlderBackup || (loaded.Source == SaveSource.None && !_fileIsBlocked))
         {
             Write();
         }
@@ -84,14 +91,14 @@ public sealed class SaveSystem : Behaviour
         Write();
     }
 
-    /// <summary>A developer command: removes the save and its backup, so the next start is a first start.</summary>
+    /// <summary>A developer command: removes the save and its backups, so the next start is a first start.</summary>
     public void DeleteSave()
     {
         try
         {
             File.Delete(filePath);
             File.Delete(DurableFile.BackupPathOf(filePath));
-            _fileIsGood = false;
+            SaveBackups.DeleteOlder(filePath);
             _fileIsBlocked = false;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -131,8 +138,7 @@ public sealed class SaveSystem : Behaviour
         SaveFileFormat.Write(saveData, _json);
         try
         {
-            DurableFile.Replace(filePath, _json.WrittenSpan, backupCurrent: _fileIsGood);
-            _fileIsGood = true;
+            DurableFile.Replace(filePath, _json.WrittenSpan);
             saveProblem = null;
         }
         catch (DurableWriteException error)

@@ -82,6 +82,8 @@ public sealed class AutoGain : Behaviour
         {
             timer = 0.001f;
             gainActive = false;
+            var pointer = Input.MousePosition;
+            PlayEvents.Tapped.Raise(new Vector2(pointer.X, pointer.Y));
         }
     }
 
@@ -123,14 +125,18 @@ public sealed class AutoGain : Behaviour
     private void PayFoundPieces()
     {
         var completion = CompletionManager.Instance;
+        var paid = 0;
         if (completion.Exists())
         {
             var pieces = completion!.activePieces;
             for (var i = 0; i < pieces.Count; i++)
             {
-                if (pieces[i].Exists()) pieces[i].Earn();
+                if (!pieces[i].Exists()) continue;
+                pieces[i].Earn();
+                paid++;
             }
         }
+        PlayEvents.CyclePaid.Raise(paid);
 
         GainCompete();
     }

@@ -20,6 +20,10 @@ public sealed class GainPerSecond : Behaviour
     // thousand routines.
     private readonly List<PendingReport> _pending = [];
     private int _head;
+
+    // The reports' sum in 64 bits: a cycle of many pieces at a huge income would wrap a 32-bit sum
+    // negative; the rate shown is this sum held within the 32-bit range.
+    private long _reported;
     private int _shownRate;
     private bool _shown;
 
@@ -31,7 +35,8 @@ public sealed class GainPerSecond : Behaviour
         var record = GameStates.gameVariables;
         float perCycle = (long)record.findPiecesNumber.Count * record.gainValue;
         float rate = perCycle / auto!.activeTimerValue;
-        return float.IsFinite(rate) ? (int)Math.Clamp(rate, int.MinValue, int.MaxValue) : 0;
+        // A cycle next to nothing long (a save's speed at the float limit) gives an endless rate: it holds at the limit.
+        return float.IsNaN(rate) ? 0 : Amounts.Held((long)Math.Clamp(rate, 0f, int.MaxValue));
     }
 
     /// <summary>A development control: a heap of money at once.</summary>
@@ -57,7 +62,8 @@ public sealed class GainPerSecond : Behaviour
 
     private void IncreaseEarning(int g)
     {
-        activeGain += g;
+        _reported += g;
+        activeGain = Amounts.Held(_reported);
         var frame = Time.FrameCount;
         var last = _pending.Count - 1;
         if (last >= _head && _pending[last].Frame == frame)
@@ -81,7 +87,8 @@ public sealed class GainPerSecond : Behaviour
             {
                 var next = _pending[_head];
                 if (frame <= next.Frame || now + World.TimeEpsilon < next.Due) break;
-                activeGain -= next.Amount;
+                _reported -= next.Amount;
+                activeGain = Amounts.Held(_reported);
                 _head++;
             }
 
@@ -94,5 +101,5 @@ public sealed class GainPerSecond : Behaviour
         }
     }
 
-    private readonly record struct PendingReport(int Frame, double Due, int Amount);
+    private readonly record struct PendingReport(int Frame, double Due, long Amount);
 }

@@ -40,20 +40,22 @@ public sealed class OfflineEarnSystem : Behaviour
             GameStates.gameState = GameState.Game;
         }
 
-        MoneyManager.Instance?.Calculate(totalEarn);
+        // A claim only ever adds to the balance.
+        MoneyManager.Instance?.Calculate(Math.Max(0, totalEarn));
+        PlayEvents.OfflineClaimed.Raise(totalEarn);
     }
 
     /// <summary>The multiplier of an offline-upgrade level: 1 for levels 1 to 4, then one more every 5 levels.</summary>
-    public static int Multiplier(int offlineEarnLevel) => (offlineEarnLevel + 5) / 5;
+    public static int Multiplier(int offlineEarnLevel) => (int)(((long)offlineEarnLevel + 5) / 5);
 
     /// <summary>
     /// The offer for <paramref name="offlineDif"/> hours with <paramref name="foundPieces"/> found pieces
-    /// earning <paramref name="gainValue"/> each; an offer beyond the 32-bit range is held at its largest value.
+    /// earning <paramref name="gainValue"/> each; an offer is held within 0 and the largest 32-bit value.
     /// </summary>
     public static int Offer(int offlineDif, int foundPieces, int gainValue, int offlineEarnLevel)
     {
         Int128 product = (Int128)offlineDif * foundPieces * gainValue * Multiplier(offlineEarnLevel);
-        return (int)Int128.Clamp(product, int.MinValue, int.MaxValue);
+        return (int)Int128.Clamp(product, 0, int.MaxValue);
     }
 
     protected override void Start()

@@ -98,11 +98,16 @@ public sealed partial class RestricArea
         }
         GameStates.gameVariables.activeRestAreas.Add(GameObject.Name);
         if (areaBuy.Exists()) areaBuy!.Play(OpenState);
-        EventHandler.Instance?.LevelComplete(areaNumber);
+        ReportOpening();
         UnlockPieces();
-        if (AutoGain.Instance.Exists()) AutoGain.Instance!.gainValue = income;
+        // The record takes the area's income at once, so a game closed before the next cycle ends keeps it.
+        // A level file may hold a negative income: that earns nothing rather than charging every cycle.
+        var areaIncome = Math.Max(0, income);
+        if (AutoGain.Instance.Exists()) AutoGain.Instance!.gainValue = areaIncome;
+        GameStates.gameVariables.gainValue = areaIncome;
         StartRoutine(UnlockEffectStart());
         World.Destroy(GameObject, RemoveDelay);
+        PlayEvents.AreaOpened.Raise(this);
     }
 
     /// <summary>Hides the lock shape piece by piece, a few per frame.</summary>
@@ -115,6 +120,13 @@ public sealed partial class RestricArea
             lockObjects.GetChild(i).GameObject.SetActive(false);
             if (++hidden % HiddenPerFrame == 0) yield return null;
         }
+    }
+
+    // A scene without the services object still opens its areas; only the report is lost, and said so.
+    private void ReportOpening()
+    {
+        if (EventHandler.Instance.Exists()) EventHandler.Instance!.LevelComplete(areaNumber);
+        else Log.Error($"Level event of area {areaNumber} stopped: no {nameof(EventHandler)} in the scene");
     }
 
     private void UnlockPieces()

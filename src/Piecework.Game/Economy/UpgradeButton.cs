@@ -35,10 +35,12 @@ public sealed class UpgradeButton : Behaviour
             MoneyManager.MoneyCalculate.Raise(-activeAmount);
             ButtonLevelUp();
             AmountUpdate();
+            PlayEvents.UpgradeBought.Raise(this);
         }
-        else if (animator.Exists())
+        else
         {
-            animator!.Play(UnsuccessState);
+            if (animator.Exists()) animator!.Play(UnsuccessState);
+            PlayEvents.UpgradeRefused.Raise(this);
         }
     }
 

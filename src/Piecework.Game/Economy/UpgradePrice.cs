@@ -11,12 +11,11 @@ public static class UpgradePrice
         // A save from an older or damaged record may hold nonsense; a level below 1 costs what level 1 costs.
         long v = Math.Max(1, level);
         int count = table?.Count ?? 0;
-        if (v - 1 < count) return table![(int)(v - 1)];
+        if (v - 1 < count) return Amounts.Held(table![(int)(v - 1)]);
 
         // An empty table continues the step from nothing.
         long last = count > 0 ? table![count - 1] : 0;
-        long price = last + (long)step * (v - count);
-        return (int)Math.Clamp(price, int.MinValue, int.MaxValue);
+        return Amounts.Held(last + (long)step * (v - count));
     }
 
     public static int For(GameVariables record, ButtonType type) => type switch

@@ -4,14 +4,78 @@ using Piecework.Engine;
 namespace Piecework.Game;
 
 /// <summary>
-/// Analytics events of the game. The desktop game sends nothing to outside analytics services; an
-/// event is only written to the development log, so the moments that would be reported can be seen.
+/// The one entry through which the game reports analytics events: it checks the services switch and
+/// hands each event to every analytics service in turn, each in that service's own form.
 /// </summary>
-public sealed class EventHandler
+public sealed class EventHandler : PersistentSingleton<EventHandler>
 {
-    /// <summary>The process-wide handler; empty means events go nowhere.</summary>
-    public static EventHandler? Instance = new();
+    /// <summary>What the publisher's service is told of every level completion besides its number.</summary>
+    public const int AttemptNumber = 1;
+    public const string MissionType = "Level";
+    public const string MissionName = "Level";
 
-    /// <summary>A locked area was opened; <paramref name="levelNumber"/> is the area's number.</summary>
-    public void LevelComplete(int levelNumber) => World.Current?.Log.Warning("LevelNumberComplete=" + levelNumber.ToString(CultureInfo.InvariantCulture));
+    public const string LevelLinePrefix = "LevelNumberComplete=";
+    public const string CustomLineSeparator = "_____";
+
+    /// <summary>A locked area was opened; <paramref name="levelNumber"/> is its number.</summary>
+    public void LevelComplete(int levelNumber)
+    {
+        const string step = "Level event";
+        if (!ServicesOpen(step)) return;
+        ServiceGuard.Run(Log, $"{step} to the publisher's analytics", () => OutsideServices.PublisherAnalytics.LevelComplete(
+            levelNumber, AttemptNumber, null, null, null, null, MissionType, MissionName, null, null));
+
+        var firebase = FirebaseHandler.Instance;
+        if (!Reached(firebase, step)) return;
+        ServiceGuard.Run(Log, $"{step} to Firebase", () => firebase!.LogFirebaseLevelCompleteEvent(levelNumber));
+
+        var gameAnalytics = GameAnalyticsHandler.Instance;
+        if (!Reached(gameAnalytics, step)) return;
+        ServiceGuard.Run(Log, $"{step} to GameAnalytics", () => gameAnalytics!.LogGameAnalyticsLevelComplete(levelNumber));
+
+        var byteBrew = ByteBrewHandler.Instance;
+        if (!Reached(byteBrew, step)) return;
+        ServiceGuard.Run(Log, $"{step} to ByteBrew", () => byteBrew!.LogByteBrewLevelComplete(levelNumber));
+
+        Log.Warning(LevelLinePrefix + levelNumber.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// A named event with a number. Every service gets the number as a 32-bit float, the nearest one
+    /// to <paramref name="value"/>; the log line keeps the exact integer.
+    /// </summary>
+    public void CustomEvent(string eventName, int value)
+    {
+        const string step = "Custom event";
+        if (!ServicesOpen(step)) return;
+        var v = (float)value;
+
+        var firebase = FirebaseHandler.Instance;
+        if (!Reached(firebase, step)) return;
+        ServiceGuard.Run(Log, $"{step} to Firebase", () => firebase!.LogCustomEvent(eventName, v));
+
+        var gameAnalytics = GameAnalyticsHandler.Instance;
+        if (!Reached(gameAnalytics, step)) return;
+        ServiceGuard.Run(Log, $"{step} to GameAnalytics", () => gameAnalytics!.LogCustomEvent(eventName, v));
+
+        var byteBrew = ByteBrewHandler.Instance;
+        if (!Reached(byteBrew, step)) return;
+        ServiceGuard.Run(Log, $"{step} to ByteBrew", () => byteBrew!.LogCustomEvent(eventName, v));
+
+        Log.Warning(eventName + CustomLineSeparator + value.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private bool ServicesOpen(string step)
+    {
+        var init = InitSdks.Instance;
+        if (!Reached(init, step)) return false;
+        return init!.isSdkOpen;
+    }
+
+    private bool Reached<T>(T? handler, string step) where T : PersistentSingleton<T>
+    {
+        if (handler.Exists()) return true;
+        ServiceGuard.Missing(Log, step, typeof(T).Name);
+        return false;
+    }
 }

@@ -1,3 +1,4 @@
+using Piecework.Desktop.Audio;
 using Piecework.Desktop.Hosting;
 using Piecework.Desktop.Window;
 
@@ -26,6 +27,12 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(picture.DistinctColours > 1, "the picture is one flat colour");
         var log = File.ReadAllLines(Path.Combine(data, GameSession.LogFileName));
         Assert.Equal(["application focus: False", "application quit"], log.TakeLast(2).Select(line => line[(line.IndexOf("] ") + 2)..]));
+        if (!AudioDeviceProbe.MayHaveDevice())
+        {
+            // A virtual screen has no sound card: one line in the log, and nothing from the audio libraries.
+            Assert.Single(log, line => line.EndsWith(RaylibSoundSink.NoDeviceMessage));
+            Assert.DoesNotContain("ALSA", run.AllOutput);
+        }
     }
 
     [Theory]

@@ -1,4 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using Piecework.Engine.Platform.Storage;
@@ -63,6 +65,54 @@ public sealed class SaveFileLoaderTests
         // Nothing is lost: a file set aside keeps every byte under its new name.
         AssertMovedAside(folder, Name, saveMoved, saveBytes);
         AssertMovedAside(folder, Name + DurableFile.BackupSuffix, backupMoved, backupBytes);
+    }
+
+    public enum Special
+    {
+        Fifo,
+        Socket,
+        DeviceLink,
+    }
+
+    // Opening a FIFO waits for a writer that never comes, and reading a device can wait, never
+    // end, or act on the device: none of them can hold a save, so none is ever opened.
+    [Theory]
+    [InlineData(Special.Fifo)]
+    [InlineData(Special.Socket)]
+    [InlineData(Special.DeviceLink)]
+    public async Task A_fifo_socket_or_device_under_the_save_name_is_unreadable_and_set_aside_without_being_opened(Special kind)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using var folder = new TemporaryFolder();
+        string path = folder.File(Name);
+        using IDisposable? keepAlive = PlaceSpecial(path, kind);
+        byte[] backup = Place(DurableFile.BackupPathOf(path), Kind.Good, "{\"n\":0}")!;
+        var errors = new List<string>();
+
+        Task<SaveLoadResult> load = Task.Run(() => SaveFileLoader.Load(path, IsJsonObject, errors.Add, Clock));
+        if (await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))) != load)
+        {
+            // Free the reader that is stuck in the open, so the test run can go on.
+            await using (new FileStream(path, FileMode.Open, FileAccess.Write)) { }
+            await load;
+            Assert.Fail($"the load waited on the {kind}");
+        }
+
+        SaveLoadResult result = await load;
+        Assert.Equal(SaveSource.Backup, result.Source);
+        Assert.Equal(backup, result.Content);
+        Assert.False(result.MainFileBlocked);
+        Assert.Single(errors);
+        Assert.DoesNotContain(Name, folder.Names());
+        string aside = Assert.Single(folder.Names(), entry => entry.StartsWith(Name + ".corrupt-", StringComparison.Ordinal));
+        if (kind == Special.DeviceLink)
+        {
+            Assert.Equal("/dev/zero", new FileInfo(folder.File(aside)).LinkTarget);
+        }
     }
 
     [Fact]
@@ -139,6 +189,26 @@ public sealed class SaveFileLoaderTests
 
         return bytes;
     }
+
+    private static IDisposable? PlaceSpecial(string path, Special kind)
+    {
+        switch (kind)
+        {
+            case Special.Fifo:
+                Assert.True(MakeFifo(path, 0b110_000_000) == 0, $"mkfifo failed (errno {Marshal.GetLastPInvokeError()})");
+                return null;
+            case Special.Socket:
+                var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                socket.Bind(new UnixDomainSocketEndPoint(path));
+                return socket;
+            default:
+                File.CreateSymbolicLink(path, "/dev/zero");
+                return null;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo(string path, uint mode);
 
     private static void AssertMovedAside(TemporaryFolder folder, string name, bool moved, byte[]? original)
     {

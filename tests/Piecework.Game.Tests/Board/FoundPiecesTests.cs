@@ -20,17 +20,18 @@ public sealed class FoundPiecesTests
     }
 
     [Fact]
-    public void The_restore_finds_the_listed_pieces_skips_unknown_and_repeated_numbers_and_records_nothing_new()
+    public void The_restore_finds_the_listed_pieces_and_drops_unknown_and_repeated_numbers_from_the_record_with_one_warning()
     {
-        var record = new GameVariables { findPiecesNumber = [3, 42, 1, 3] };
+        var record = new GameVariables { findPiecesNumber = [3, 42, 1, 3, -1, 1, int.MaxValue] };
         using var board = new BoardFixture(pieces: 4, record: record).Started();
 
         Assert.Equal([board.Pieces[2], board.Pieces[0]], board.Completion.activePieces);
-        Assert.Equal([3, 42, 1, 3], board.Record.findPiecesNumber);
+        Assert.Equal([3, 1], board.Record.findPiecesNumber);
         Assert.True(board.Pieces[2].GameObject.ActiveSelf);
         Assert.False(board.Pieces[2].pieceText!.GameObject.ActiveSelf);
         Assert.False(board.Pieces[1].GameObject.ActiveSelf);
-        Assert.Empty(board.Host.Log.Lines(LogLevel.Warning));
+        var warning = Assert.Single(board.Host.Log.Lines(LogLevel.Warning));
+        Assert.Contains("5 ", warning);
     }
 
     [Fact]
@@ -95,7 +96,7 @@ public sealed class FoundPiecesTests
         using var board = new BoardFixture(pieces: 3, record: new GameVariables { findPiecesNumber = [.. saved] }).Started();
 
         Assert.Equal(levelEnd, board.LevelEndPlayed);
-        Assert.Equal(saved, board.Record.findPiecesNumber);
+        Assert.Equal(saved.Where(n => n is >= 1 and <= 3).Distinct(), board.Record.findPiecesNumber);
     }
 
     [Fact]

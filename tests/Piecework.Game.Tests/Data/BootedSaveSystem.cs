@@ -9,11 +9,11 @@ namespace Piecework.Game.Tests.Data;
 /// </summary>
 internal sealed class BootedSaveSystem : IDisposable
 {
-    public BootedSaveSystem(GameVariables? packaged = null)
+    public BootedSaveSystem(GameVariables? packaged = null, string? dataDirectory = null)
     {
         ProcessSlots.Reset();
         Packaged = packaged ?? SampleRecords.Packaged();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(new HostOptions { DataDirectory = dataDirectory });
         Host.World.Resources.Register(GameStates.GameVariablesResource, () => Packaged);
     }
 
@@ -34,6 +34,9 @@ internal sealed class BootedSaveSystem : IDisposable
     public IEnumerable<string> Warnings => Host.Log.Lines(LogLevel.Warning);
 
     public string[] SetAside() => Directory.GetFiles(DataDirectory, SaveSystem.FILE_NAME + "*.corrupt-*");
+
+    /// <summary>The save itself set aside (not its backup).</summary>
+    public string[] SaveSetAside() => Directory.GetFiles(DataDirectory, SaveSystem.FILE_NAME + ".corrupt-*");
 
     public BootedSaveSystem Boot()
     {

@@ -54,5 +54,18 @@ internal static class SampleRecords
         return buffer.WrittenSpan.ToArray();
     }
 
+    /// <summary>The bytes of <paramref name="json"/> with the first occurrence of <paramref name="text"/> replaced by <paramref name="with"/>.</summary>
+    public static byte[] Replace(byte[] json, string text, byte[] with)
+    {
+        byte[] find = Encoding.UTF8.GetBytes(text);
+        int at = json.AsSpan().IndexOf(find);
+        if (at < 0)
+        {
+            throw new ArgumentException($"{text} is not in the JSON", nameof(text));
+        }
+
+        return [.. json.AsSpan(0, at), .. with, .. json.AsSpan(at + find.Length)];
+    }
+
     public static string Text(GameVariables record) => Encoding.UTF8.GetString(Json(record));
 }

@@ -137,6 +137,42 @@ public sealed class SaveFileFormatTests
         AssertRefusedWhole(Encoding.UTF8.GetBytes(json));
     }
 
+    // Bytes that are no UTF-8 text, or escapes that stand for no character: nothing can be
+    // read from such a string, wherever it is, so the whole file is unreadable.
+    public static TheoryData<string, byte[]> UndecodableStrings => new()
+    {
+        { "quitTime, an invalid byte", Bytes("{\"quitTime\":\"01/31/2024 ", new byte[] { 0xFF }, " 23:05:09\"}") },
+        { "quitTime, a lone high surrogate", Bytes("{\"quitTime\":\"\\ud800\"}") },
+        { "quitTime, a lone low surrogate", Bytes("{\"quitTime\":\"x\\udc00y\"}") },
+        { "quitTime, surrogates the wrong way round", Bytes("{\"quitTime\":\"\\udc00\\ud800\"}") },
+        { "a slot name, a cut-off sequence", Bytes("{\"activeQueues\":[\"Queue ", new byte[] { 0xC3 }, "(3)\"]}") },
+        { "a slot name, an overlong slash", Bytes("{\"activeQueues\":[\"Queue ", new byte[] { 0xC0, 0xAF }, "\"]}") },
+        { "an area name, an encoded surrogate", Bytes("{\"activeRestAreas\":[\"Area ", new byte[] { 0xED, 0xA0, 0x80 }, "\"]}") },
+        { "an area name, a lone surrogate escape", Bytes("{\"activeRestAreas\":[\"Area 1\",\"\\ud83d\"]}") },
+        { "a key, a lone surrogate escape", Bytes("{\"mo\\ud800ney\":5}") },
+        { "a key, an invalid byte", Bytes("{\"mo", new byte[] { 0xFE }, "ney\":5}") },
+        { "an unknown key's value", Bytes("{\"note\":[{\"deep\":\"\\udfff\"}],\"money\":5}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UndecodableStrings))]
+    public void A_string_that_cannot_be_decoded_makes_the_file_unreadable_wherever_it_is(string where, byte[] json)
+    {
+        _ = where;
+        AssertRefusedWhole(json);
+    }
+
+    [Fact]
+    public void Escaped_characters_and_surrogate_pairs_still_read()
+    {
+        GameVariables record = SampleRecords.Packaged();
+
+        Assert.Null(SaveFileFormat.ReadOver(Bytes("{\"activeQueues\":[\"\\ud83d\\ude00\",\"\u00e9\\u00e9\"],\"quitTime\":\"\\u0031\"}"), record, Unexpected));
+
+        Assert.Equal(["\U0001F600", "\u00e9\u00e9"], record.activeQueues);
+        Assert.Equal("1", record.quitTime);
+    }
+
     [Fact]
     public void Every_truncation_of_a_save_is_refused_whole()
     {
@@ -192,6 +228,9 @@ public sealed class SaveFileFormatTests
         Assert.NotNull(SaveFileFormat.ReadOver(json, record, Unexpected));
         Assert.Equal(before, SampleRecords.Text(record));
     }
+
+    private static byte[] Bytes(params object[] parts) =>
+        parts.SelectMany(part => part as byte[] ?? Encoding.UTF8.GetBytes((string)part)).ToArray();
 
     private static void Unexpected(string warning) => Assert.Fail($"unexpected warning: {warning}");
 }

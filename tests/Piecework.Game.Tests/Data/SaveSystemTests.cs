@@ -1,4 +1,5 @@
 using System.Text;
+using Piecework.Engine.Platform.Storage;
 
 namespace Piecework.Game.Tests.Data;
 
@@ -37,11 +38,11 @@ public sealed class SaveSystemTests
         Assert.Empty(booted.Errors);
     }
 
-    public static TheoryData<string, bool> DamagedSaves()
+    public static TheoryData<byte[], bool> DamagedSaves()
     {
-        var data = new TheoryData<string, bool>();
+        var data = new TheoryData<byte[], bool>();
         string valid = SampleRecords.Text(SampleRecords.Played());
-        foreach (string damaged in new[]
+        IEnumerable<byte[]> texts = new[]
         {
             "",
             "\0\0\0\0",
@@ -52,7 +53,17 @@ public sealed class SaveSystemTests
             "[]",
             "{\"money\":\"lots\"}",
             "{\"money\":\"" + new string('9', 1 << 20) + "\"}",
-        })
+            // Strings that decode to no text at all.
+            valid.Replace("\"quitTime\":\"", "\"quitTime\":\"\\ud800"),
+            valid.Replace("\"Area 1\"", "\"Area \\udc00\""),
+        }.Select(Encoding.UTF8.GetBytes);
+        byte[] validBytes = Encoding.UTF8.GetBytes(valid);
+        byte[][] invalidUtf8 =
+        [
+            SampleRecords.Replace(validBytes, "23:05:09\"", [(byte)'2', 0xFF, (byte)'"']),
+            SampleRecords.Replace(validBytes, "Queue (3)", [(byte)'Q', 0xC3, (byte)'(']),
+        ];
+        foreach (byte[] damaged in texts.Concat(invalidUtf8))
         {
             data.Add(damaged, false);
             data.Add(damaged, true);
@@ -63,10 +74,9 @@ public sealed class SaveSystemTests
 
     [Theory]
     [MemberData(nameof(DamagedSaves))]
-    public void A_damaged_save_is_set_aside_whole_and_the_backup_or_else_the_packaged_values_are_used(string damaged, bool withBackup)
+    public void A_damaged_save_is_set_aside_whole_and_the_backup_or_else_the_packaged_values_are_used(byte[] damagedBytes, bool withBackup)
     {
         using var booted = new BootedSaveSystem();
-        byte[] damagedBytes = Encoding.UTF8.GetBytes(damaged);
         File.WriteAllBytes(booted.SavePath, damagedBytes);
         byte[] backup = SampleRecords.Json(SampleRecords.Played());
         if (withBackup)
@@ -118,10 +128,12 @@ public sealed class SaveSystemTests
     }
 
     [Fact]
-    public void A_loss_of_focus_saves_the_stamp_taken_at_that_same_moment_and_keeps_the_previous_save_as_backup()
+    public void A_loss_of_focus_saves_the_stamp_taken_at_that_same_moment_and_keeps_the_save_the_session_started_from_as_backup()
     {
-        using BootedSaveSystem booted = new BootedSaveSystem().Boot();
-        string first = File.ReadAllText(booted.SavePath);
+        using var booted = new BootedSaveSystem();
+        string first = SampleRecords.Text(SampleRecords.Played());
+        File.WriteAllText(booted.SavePath, first);
+        booted.Boot();
         // Registered later, as the game scene does, yet it runs before the save.
         ApplicationQuitOrPause.Add(() => GameStates.gameVariables.quitTime = QuitTimeText.Format(booted.Host.Clock.Now));
 
@@ -143,7 +155,91 @@ public sealed class SaveSystemTests
 
         Assert.Contains("\"money\":777", once);
         Assert.Equal(once, File.ReadAllText(booted.SavePath));
-        Assert.Equal(once, File.ReadAllText(booted.BackupPath));
+    }
+
+    [Fact]
+    public void However_often_a_session_saves_the_backup_stays_the_save_this_session_started_from()
+    {
+        using var booted = new BootedSaveSystem();
+        byte[] started = SampleRecords.Json(SampleRecords.Played());
+        File.WriteAllBytes(booted.SavePath, started);
+        booted.Boot();
+
+        booted.Save.saveData.money = 1;
+        booted.Host.FocusLoss();
+        booted.Save.saveData.money = 2;
+        booted.Host.FocusLoss();
+        booted.Host.Quit();
+
+        Assert.Contains("\"money\":2", File.ReadAllText(booted.SavePath));
+        Assert.Equal(started, File.ReadAllBytes(booted.BackupPath));
+        Assert.Empty(booted.Errors);
+    }
+
+    [Fact]
+    public void An_unreadable_backup_is_set_aside_before_the_session_start_takes_its_place()
+    {
+        using var booted = new BootedSaveSystem();
+        byte[] started = SampleRecords.Json(SampleRecords.Played());
+        byte[] damagedBackup = Encoding.UTF8.GetBytes("{\"money\":12");
+        File.WriteAllBytes(booted.SavePath, started);
+        File.WriteAllBytes(booted.BackupPath, damagedBackup);
+
+        booted.Boot();
+        booted.Save.saveData.money = 5;
+        booted.Host.Quit();
+
+        Assert.Equal(started, File.ReadAllBytes(booted.BackupPath));
+        Assert.Equal(damagedBackup, File.ReadAllBytes(Assert.Single(booted.SetAside())));
+        Assert.Contains(booted.BackupPath, Assert.Single(booted.Errors));
+    }
+
+    [Fact]
+    public void Each_start_keeps_the_last_backup_of_each_of_the_three_latest_days_and_a_lost_save_comes_back_from_them()
+    {
+        string data = Directory.CreateTempSubdirectory("piecework-save-history-").FullName;
+        try
+        {
+            AssertHistoryOverFiveDays(data);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static void AssertHistoryOverFiveDays(string data)
+    {
+        new BootedSaveSystem(dataDirectory: data).Boot().Dispose();
+        string savePath = Path.Combine(data, SaveSystem.FILE_NAME);
+        var day = new DateTime(2026, 12, 20, 21, 0, 0, DateTimeKind.Local);
+        var written = new List<byte[]>();
+        // Six more starts over five days, each from the save the session before wrote.
+        foreach ((int days, int money) in new[] { (0, 10), (1, 11), (2, 12), (2, 13), (3, 14), (4, 15) })
+        {
+            GameVariables record = SampleRecords.Played();
+            record.money = money;
+            written.Add(SampleRecords.Json(record));
+            File.WriteAllBytes(savePath, written[^1]);
+            File.SetLastWriteTime(savePath, day.AddDays(days).AddMinutes(money));
+            using BootedSaveSystem session = new BootedSaveSystem(dataDirectory: data).Boot();
+            Assert.Empty(session.Errors);
+        }
+
+        using var booted = new BootedSaveSystem(dataDirectory: data);
+        string[] older = SaveBackups.Older(booted.SavePath).ToArray();
+        Assert.Equal(["saveData-2026-12-23-211400.json", "saveData-2026-12-22-211300.json", "saveData-2026-12-21-211100.json"], older.Select(Path.GetFileName));
+        Assert.Equal([written[4], written[3], written[1]], older.Select(File.ReadAllBytes));
+        Assert.Equal(written[5], File.ReadAllBytes(booted.BackupPath));
+
+        // The save and its backup lost: the newest older one is loaded, and becomes the save.
+        File.Delete(booted.SavePath);
+        File.WriteAllText(booted.BackupPath, "{");
+        booted.Boot();
+
+        Assert.Equal(14, booted.Save.saveData.money);
+        Assert.Equal(written[4], File.ReadAllBytes(booted.SavePath));
+        Assert.Contains(older[0], Assert.Single(booted.Errors));
     }
 
     [Fact]
@@ -156,6 +252,7 @@ public sealed class SaveSystemTests
         booted.Save.DeleteSave();
         Assert.False(File.Exists(booted.SavePath));
         Assert.False(File.Exists(booted.BackupPath));
+        Assert.Empty(SaveBackups.Older(booted.SavePath));
         booted.Host.Quit();
 
         GameVariables expected = SampleRecords.Packaged();

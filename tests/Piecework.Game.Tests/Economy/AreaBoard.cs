@@ -1,6 +1,7 @@
 using System.Numerics;
 using Piecework.Content.Levels;
 using Piecework.Content.Scenes;
+using Piecework.Content.Services;
 using Piecework.Engine;
 
 namespace Piecework.Game.Tests.Economy;
@@ -16,7 +17,7 @@ internal sealed class AreaBoard : IDisposable
     public const int AreaNumber = 7;
 
     public AreaBoard(int needed = 22, int found = 0, int income = 5, int gainValue = 8, int shapePieces = 20, int areaPieces = 3,
-        params string[] opened)
+        bool services = true, params string[] opened)
     {
         ProcessSlots.Reset();
         Record = Records.WithFound(found, gainValue);
@@ -32,6 +33,8 @@ internal sealed class AreaBoard : IDisposable
             auto.gainTime = 1000f;
             for (var i = 0; i < areaPieces; i++) Pieces.Add(LockedPiece(world, i));
             Area = BuildArea(world, needed, income, shapePieces);
+            // The boot scene's services object, on services that go nowhere: the report shows in the log.
+            if (services) ServicesObjectBuilder.Build(world, ServiceSettings.Defaults);
         });
     }
 

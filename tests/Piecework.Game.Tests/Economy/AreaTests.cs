@@ -69,6 +69,7 @@ public sealed class AreaTests : IDisposable
         Assert.Equal(["LevelNumberComplete=7"], f.Reports);
         Assert.All(f.Pieces, p => Assert.False(p.lockPiece));
         Assert.Equal(income, AutoGain.Instance!.gainValue);
+        Assert.Equal(income, f.Record.gainValue);
         Assert.True(f.Area.areaBuy!.Enabled);
         Assert.Equal("restricNewArea", f.Area.areaBuy.CurrentState);
         Assert.False(f.Area.scaleTween!.IsActive);

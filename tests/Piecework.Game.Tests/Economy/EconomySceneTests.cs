@@ -106,6 +106,29 @@ public sealed class EconomySceneTests : IDisposable
     }
 
     [Fact]
+    public void Saved_numbers_that_are_no_piece_or_repeats_count_neither_in_the_offer_nor_the_rate_nor_the_next_save()
+    {
+        Save(record =>
+        {
+            record.findPiecesNumber = [2, 2, 2, 5, 100_000, -4, 0];
+            record.gainValue = 3;
+            record.offlineEarnLevel = 2;
+            record.quitTime = QuitTimeText.Format(Now - TimeSpan.FromHours(2));
+        });
+        using var game = new RunningGame(_data);
+        game.Host.Clock.Now = Now;
+        game.InGame();
+        game.Host.RunUntil(() => game.Host.Find("OfflinePopUp") is not null, 200, what: "the offline popup");
+
+        Assert.Equal([2, 5], GameStates.gameVariables.findPiecesNumber);
+        Assert.Equal(2 * 2 * 3 * 1, game.Host.FindBehaviour<OfflineEarnSystem>()!.totalEarn);
+        Assert.Equal((int)(2 * 3 / AutoGain.Instance!.activeTimerValue), GainPerSecond.MinGaing());
+        Assert.Single(game.Host.Log.Lines(LogLevel.Warning), line => line.Contains("findPiecesNumber", StringComparison.Ordinal));
+        game.Host.Quit();
+        Assert.Contains("\"findPiecesNumber\":[2,5],", File.ReadAllText(Path.Combine(_data, SaveSystem.FILE_NAME)));
+    }
+
+    [Fact]
     public void A_finished_picture_plays_the_end_and_play_again_starts_the_same_picture_afresh()
     {
         var pieces = DefaultLevelPieceCount();

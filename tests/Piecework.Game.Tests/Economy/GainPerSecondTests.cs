@@ -49,9 +49,12 @@ public sealed class GainPerSecondTests
     [InlineData(10, 2, 11)]
     [InlineData(7, 1, 3)]
     [InlineData(1000, 1000, 550000)]
-    public void The_timers_rate_is_found_pieces_times_the_saved_income_per_cycle_length_truncated(int found, int gainValue, int expected)
+    [InlineData(1000, int.MaxValue, int.MaxValue)]
+    // A save's speed at the float limit makes the cycle next to nothing long: the rate holds at the limit.
+    [InlineData(1000, int.MaxValue, int.MaxValue, float.MaxValue)]
+    public void The_timers_rate_is_found_pieces_times_the_saved_income_per_cycle_length_truncated(int found, int gainValue, int expected, float buttonSpeed = 1f)
     {
-        using var board = new EconomyBoard(Records.WithFound(found, gainValue: gainValue), pieces: Math.Max(found, 1));
+        using var board = new EconomyBoard(Records.WithFound(found, gainValue: gainValue, buttonSpeed: buttonSpeed), pieces: Math.Max(found, 1));
         board.Step();
         Assert.Equal(expected, GainPerSecond.MinGaing());
     }

@@ -18,6 +18,9 @@ public sealed class OfflineEarnTests
         { 2, TimeSpan.FromHours(3), 0, 3, 0 },
         { 5, -TimeSpan.FromHours(3), 10, 3, null },
         { 30, TimeSpan.FromHours(100_000), 500, 1000, int.MaxValue },
+        // A level at the 32-bit limit still gives its multiplier of 429,496,730.
+        { int.MaxValue, TimeSpan.FromHours(2), 1, 1, 858_993_460 },
+        { int.MaxValue, TimeSpan.FromHours(100_000), 500, 1000, int.MaxValue },
     };
 
     [Theory]
@@ -52,6 +55,8 @@ public sealed class OfflineEarnTests
     [InlineData(10, 3)]
     [InlineData(14, 3)]
     [InlineData(15, 4)]
+    [InlineData(int.MaxValue - 4, 429_496_729)]
+    [InlineData(int.MaxValue, 429_496_730)]
     public void The_multiplier_grows_by_one_every_five_levels(int level, int multiplier)
     {
         Assert.Equal(multiplier, OfflineEarnSystem.Multiplier(level));
@@ -98,5 +103,24 @@ public sealed class OfflineEarnTests
         Assert.False(popUp.ActiveSelf);
         Assert.Equal(GameState.Game, GameStates.gameState);
         Assert.Equal(127, board.Money.money);
+    }
+
+    [Fact]
+    public void A_claim_at_the_32_bit_limit_fills_the_balance_and_the_file_keeps_it()
+    {
+        var record = Records.WithFound(10, gainValue: 3, money: 1000);
+        record.offlineEarnLevel = int.MaxValue;
+        record.quitTime = QuitTimeText.Format(Now - TimeSpan.FromHours(2));
+        using var board = new EconomyBoard(record, gainTime: 100f);
+        board.Host.Clock.Now = Now;
+        board.Step();
+        board.Host.RunUntil(() => board.Offline.offlinePopUp!.ActiveSelf, 200, board.FrameTime);
+
+        Assert.Equal("$2147.48M", board.Offline.offlineEarnText!.Text);
+        board.Offline.OfflineButtonClaim();
+        board.Host.Quit();
+
+        Assert.Equal(int.MaxValue, board.Money.money);
+        Assert.Contains($"\"money\":{int.MaxValue},", File.ReadAllText(board.SavePath));
     }
 }

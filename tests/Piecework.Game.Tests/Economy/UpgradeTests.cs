@@ -89,11 +89,11 @@ public sealed class UpgradeTests
     }
 
     [Fact]
-    public void A_bought_income_is_what_the_next_cycle_pays_and_the_record_gets_it_at_the_cycles_end()
+    public void A_bought_income_is_what_the_next_cycle_pays_and_the_record_takes_it_at_once()
     {
         using var menu = new UpgradeMenu(Records.WithFound(4, money: 10));
         menu.Income.ButtonClick();
-        Assert.Equal(1, menu.Board.Record.gainValue);
+        Assert.Equal(2, menu.Board.Record.gainValue);
 
         AutoGain.Instance!.GainClick();
         menu.Board.RunUntilCycle();
@@ -101,6 +101,21 @@ public sealed class UpgradeTests
 
         Assert.Equal(4 * 2, menu.Board.Money.money);
         Assert.Equal(2, menu.Board.Record.gainValue);
+    }
+
+    [Theory]
+    [MemberData(nameof(EachUpgrade))]
+    public void A_purchase_is_in_the_file_written_when_the_game_closes_before_the_cycle_ends(ButtonType type, int price)
+    {
+        using var menu = new UpgradeMenu(Records.WithFound(4, money: price + 3));
+        menu.Button(type).ButtonClick();
+        menu.Board.Host.Quit();
+
+        var saved = Data.SampleRecords.Text(menu.Board.Record);
+        Assert.Equal(saved, File.ReadAllText(menu.Board.SavePath));
+        Assert.Contains("\"money\":3,", saved);
+        Assert.Contains(type == ButtonType.income ? "\"gainValue\":2," : "\"gainValue\":1,", saved);
+        Assert.Contains(type == ButtonType.speed ? "\"buttonSpeed\":2," : "\"buttonSpeed\":1,", saved);
     }
 
     [Fact]

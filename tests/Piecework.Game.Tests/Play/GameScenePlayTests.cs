@@ -89,4 +89,50 @@ public sealed class GameScenePlayTests : IDisposable
         Assert.True(restored.GameObject.ActiveSelf);
         Assert.Equal([restored], CompletionManager.Instance!.activePieces);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(8)]
+    [InlineData(10)]
+    [InlineData(12)]
+    public void A_drop_aimed_at_the_place_as_the_board_stands_is_placed_at_every_moment_of_the_earning_hop(int framesIntoHop)
+    {
+        using var game = new RunningGame(_data).InGame();
+        DealFree(game);
+        var slot = NewPartsManager.instance!.queueItems[0];
+        var piece = slot.originalObj!.GetComponent<JigPiece>()!;
+        var queue = game.Host.Find("QueueCamera")!.GetComponent<Camera>()!;
+        var board = game.World.MainCamera!;
+        var from = OnScreen(queue, slot.Transform.Position);
+        var to = OnScreen(board, piece.Transform.Position);
+        game.Host.PointerDown(from.X, from.Y);
+        game.Host.Step();
+        for (var i = 1; i <= 30; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / 30f);
+            game.Host.PointerMove(p.X, p.Y);
+            game.Host.Step();
+        }
+
+        var pieces = PuzzlePieces.Instance!.Transform;
+        var rest = pieces.Position.Y;
+        AutoGain.Instance!.GainClick();
+        game.Host.RunUntil(() => pieces.Position.Y > rest, 10, what: "the hop");
+        // Each frame the pointer follows the place as the last frame showed it, as a steady hand would.
+        for (var i = 0; i <= framesIntoHop; i++)
+        {
+            var aim = OnScreen(board, piece.Transform.Position);
+            game.Host.PointerMove(aim.X, aim.Y);
+            game.Host.Step();
+        }
+        var lift = pieces.Position.Y - rest;
+        var release = OnScreen(board, piece.Transform.Position);
+        game.Host.PointerUp(release.X, release.Y);
+        game.Host.RunFrames(3);
+
+        Assert.True(piece.isFind, $"refused with the board {lift:0.00} units up");
+    }
 }

@@ -1,9 +1,10 @@
 namespace Piecework.Engine.Platform.Storage;
 
 /// <summary>
-/// Reads a save that <see cref="DurableFile"/> wrote, falling back to its backup. A file that
-/// cannot be used is moved aside (never deleted, never overwritten), and everything that went
-/// wrong in one load is told in exactly one error line.
+/// Reads a save that <see cref="DurableFile"/> wrote, falling back to its backup and then to the
+/// older backups of <see cref="SaveBackups"/>, newest first. A file that cannot be used is moved
+/// aside (never deleted, never overwritten), and everything that went wrong in one load is told in
+/// exactly one error line.
 /// </summary>
 public static class SaveFileLoader
 {
@@ -21,7 +22,7 @@ public static class SaveFileLoader
         string mainPath = Path.GetFullPath(path);
         string backupPath = DurableFile.BackupPathOf(mainPath);
 
-        Candidate main = Inspect(mainPath, validate, sizeLimit);
+        SaveCandidate main = SaveCandidate.Inspect(mainPath, validate, sizeLimit);
         if (main.Content is not null)
         {
             return new SaveLoadResult(SaveSource.Main, main.Content, mainPath, MainFileBlocked: false);
@@ -34,7 +35,7 @@ public static class SaveFileLoader
             trouble = $"Save file {mainPath} is unreadable ({main.Problem}); " + SetAside(mainPath, clock, out mainBlocked);
         }
 
-        Candidate backup = Inspect(backupPath, validate, sizeLimit);
+        SaveCandidate backup = SaveCandidate.Inspect(backupPath, validate, sizeLimit);
         if (backup.Content is not null)
         {
             logError($"{trouble ?? $"Save file {mainPath} is missing"}; loaded the backup {backupPath}");
@@ -45,6 +46,22 @@ public static class SaveFileLoader
         {
             trouble = $"{trouble ?? $"Save file {mainPath} is missing"}; its backup is unreadable too ({backup.Problem}); "
                 + SetAside(backupPath, clock, out _);
+        }
+
+        foreach (string olderPath in SaveBackups.Older(mainPath))
+        {
+            SaveCandidate older = SaveCandidate.Inspect(olderPath, validate, sizeLimit);
+            if (older.Content is not null)
+            {
+                logError($"{trouble ?? $"Save file {mainPath} and its backup are missing"}; loaded the older backup {olderPath}");
+                return new SaveLoadResult(SaveSource.OlderBackup, older.Content, olderPath, mainBlocked);
+            }
+
+            if (older.Problem is not null)
+            {
+                trouble = $"{trouble ?? $"Save file {mainPath} and its backup are missing"}; the older backup {olderPath} is unreadable ({older.Problem}); "
+                    + SetAside(olderPath, clock, out _);
+            }
         }
 
         if (trouble is not null)
@@ -68,62 +85,4 @@ public static class SaveFileLoader
             return $"could not move it aside ({error.Message}), so it is left untouched";
         }
     }
-
-    private static Candidate Inspect(string path, SaveContentValidator validate, int sizeLimit)
-    {
-        byte[]? bytes;
-        try
-        {
-            if (Directory.Exists(path))
-            {
-                return new Candidate(null, "a folder has its name");
-            }
-
-            bytes = ReadCapped(path, sizeLimit);
-        }
-        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new Candidate(null, null);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            return new Candidate(null, error.Message);
-        }
-
-        if (bytes is null)
-        {
-            return new Candidate(null, $"absurdly large: more than {sizeLimit} bytes");
-        }
-
-        return validate(bytes, out string? problem) ? new Candidate(bytes, null) : new Candidate(null, problem);
-    }
-
-    // Null when the file holds more than the limit. Reads at most one byte past the limit, so a
-    // huge file is told apart without reading it all (a reported length can lie, as on special files).
-    private static byte[]? ReadCapped(string path, int sizeLimit)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-        long reported = stream.CanSeek ? stream.Length : sizeLimit;
-        if (reported > sizeLimit)
-        {
-            return null;
-        }
-
-        var buffer = new byte[reported + 1];
-        int total = 0;
-        int read;
-        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
-        {
-            total += read;
-        }
-
-        if (total > sizeLimit)
-        {
-            return null;
-        }
-
-        return buffer.AsSpan(0, total).ToArray();
-    }
-
-    private readonly record struct Candidate(byte[]? Content, string? Problem);
 }

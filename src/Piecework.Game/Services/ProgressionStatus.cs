@@ -1,0 +1,9 @@
+namespace Piecework.Game;
+
+/// <summary>The stage of a GameAnalytics progression event.</summary>
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}

@@ -1,0 +1,24 @@
+using Piecework.Engine;
+
+namespace Piecework.Game;
+
+/// <summary>Shows or hides the frame-rate label as the player chose; F3 toggles it until a settings panel exists.</summary>
+public sealed class FrameRateLabelSwitch : Behaviour
+{
+    public const Key ToggleKey = Key.F3;
+
+    public GameObject? label;
+
+    protected override void Awake() => Apply();
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(ToggleKey)) PresentationSettings.ShowFrameRate = !PresentationSettings.FrameRateShown(World);
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (label.Exists()) label!.SetActive(PresentationSettings.FrameRateShown(World));
+    }
+}

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Piecework.Desktop.Tests.Window;
+
+namespace Piecework.Desktop.Tests.Launch;
+
+/// <summary>
+/// ./run.sh as a player or level author calls it, from a folder of their own: every relative path
+/// they type must land in that folder, not in the repository.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class RunScriptTests : IDisposable
+{
+    private const int NativeCrash = 139;
+    private readonly string _caller = Directory.CreateTempSubdirectory("piecework-caller-").FullName;
+
+    public void Dispose() => Directory.Delete(_caller, recursive: true);
+
+    [Fact]
+    public void Level_commands_read_and_write_paths_relative_to_the_callers_folder()
+    {
+        var made = Run("level", "new", "--paint", "--seed", "3", "--pieces", "12", "--areas", "0", "--out", "made");
+        Assert.True(made.ExitCode == 0, made.Output);
+        Assert.True(File.Exists(Path.Combine(_caller, "made", "level.json")), made.Output);
+
+        var check = Run("level", "check", "made");
+        Assert.True(check.ExitCode == 0, check.Output);
+    }
+
+    [Fact]
+    public void The_game_saves_its_data_and_screenshot_where_the_caller_said()
+    {
+        WindowSmokeTests.RequireDisplay();
+
+        var run = Run("--frames", "5", "--data-dir", "data", "--screenshot", "shots/last.png");
+        for (var retry = 0; retry < 2 && run.ExitCode == NativeCrash; retry++)
+            run = Run("--frames", "5", "--data-dir", "data", "--screenshot", "shots/last.png");
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.True(File.Exists(Path.Combine(_caller, "shots", "last.png")), run.Output);
+        Assert.True(File.Exists(Path.Combine(_caller, "data", "saveData.json")), run.Output);
+    }
+
+    private (int ExitCode, string Output) Run(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("bash")
+        {
+            WorkingDirectory = _caller,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(RepositoryRoot(), "run.sh"));
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        // A guard against a hung run, not a measurement; the first call may build the game.
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"run.sh {string.Join(' ', arguments)} did not exit");
+        }
+        return (process.ExitCode, output.Result + error.Result);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+            if (File.Exists(Path.Combine(folder.FullName, "run.sh")) && File.Exists(Path.Combine(folder.FullName, "Piecework.sln")))
+                return folder.FullName;
+        throw new InvalidOperationException("run.sh not found above " + AppContext.BaseDirectory);
+    }
+}
