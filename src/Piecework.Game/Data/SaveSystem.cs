@@ -12,11 +12,13 @@ namespace Piecework.Game;
 /// "saveData.json.bak" for the whole session, and older backups are kept by day
 /// (<see cref="SaveBackups"/>). A file that cannot be read is set aside (never deleted, never
 /// written over) and the backup, an older one, else the packaged values, are used. A write that
-/// fails is logged and play goes on with the record in memory.
+/// fails is logged, kept in <see cref="saveProblem"/> for the window's notice, and play goes on
+/// with the record in memory.
 /// The record is always turned into the file's bytes on the main thread, at the moment of the save;
 /// only the auto-save's writes go to disk on a background thread. All writes pass through one
 /// <see cref="OrderedWriter"/>, so they never overlap and a later save is never overtaken by an
-/// earlier one; <see cref="WriteFile"/> may therefore run on that thread and touches only the file.
+/// earlier one; <see cref="WriteFile"/> may therefore run on that thread: it touches only the file
+/// and <see cref="saveProblem"/>, which the window only reads.
 /// </summary>
 public sealed class SaveSystem : Behaviour
 {
@@ -28,6 +30,9 @@ public sealed class SaveSystem : Behaviour
     public string filePath = "";
 
     public GameVariables saveData = null!;
+
+    /// <summary>Why the last write of the save did not happen; null once one has. The window shows it.</summary>
+    public SaveProblem? saveProblem;
 
     private readonly ArrayBufferWriter<byte> _json = new(4096);
     private readonly OrderedWriter _writer;
@@ -44,6 +49,7 @@ public sealed class SaveSystem : Behaviour
     {
         saveData = GameStates.gameVariables;
         filePath = Path.Combine(World.DataDirectory, FILE_NAME);
+        saveProblem = World.SavesRefused;
     }
 
     /// <summary>On the very first start, puts the packaged values in a new file.</summary>
@@ -62,12 +68,13 @@ public sealed class SaveSystem : Behaviour
     {
         SaveLoadResult loaded = SaveFileLoader.Load(filePath, SaveFileFormat.IsReadable, Log.Error);
         _fileIsBlocked = loaded.MainFileBlocked;
+        if (_fileIsBlocked) saveProblem = SaveProblem.Blocked(filePath);
         if (loaded.Content is not null)
         {
             SaveFileFormat.ReadOver(loaded.Content, saveData, Log.Warning);
         }
 
-        if (loaded.Source == SaveSource.Main && !_createdAtThisStart)
+        if (loaded.Source == SaveSource.Main && !_createdAtThisStart && World.SavesRefused is null)
         {
             SaveBackups.KeepSessionStart(filePath, loaded.Content!, SaveFileFormat.IsReadable, Log.Error);
         }
@@ -91,7 +98,7 @@ public sealed class SaveSystem : Behaviour
     /// </summary>
     public void SaveGameInBackground()
     {
-        if (!IsBlocked()) _writer.WriteInBackground(Snapshot().Span);
+        if (!IsBlocked() && !IsRefused()) _writer.WriteInBackground(Snapshot().Span);
     }
 
     /// <summary>Returns once no save waits or is being written in the background.</summary>
@@ -135,11 +142,24 @@ public sealed class SaveSystem : Behaviour
 
     private bool IsBlocked()
     {
-        if (_fileIsBlocked) Log.Error($"Not saved: {filePath} is unreadable and could not be set aside, so it is left as it is");
-        return _fileIsBlocked;
+        if (!_fileIsBlocked) return false;
+        saveProblem = SaveProblem.Blocked(filePath);
+        Log.Error($"Not saved: {saveProblem.Detail}");
+        return true;
     }
 
-    private void Write() => _writer.WriteNow(Snapshot());
+    // Played without the folder's lock: another copy may be playing on the same folder.
+    private bool IsRefused()
+    {
+        if (World.SavesRefused is not { } refused) return false;
+        saveProblem = refused;
+        return true;
+    }
+
+    private void Write()
+    {
+        if (!IsRefused()) _writer.WriteNow(Snapshot());
+    }
 
     private ReadOnlyMemory<byte> Snapshot()
     {
@@ -153,9 +173,11 @@ public sealed class SaveSystem : Behaviour
         try
         {
             DurableFile.Replace(filePath, content.Span);
+            saveProblem = null;
         }
         catch (DurableWriteException error)
         {
+            saveProblem = SaveProblem.From(error);
             Log.Error($"Saving failed: {error.Message}");
         }
     }
