@@ -12,7 +12,8 @@ namespace Piecework.Game;
 /// "saveData.json.bak" for the whole session, and older backups are kept by day
 /// (<see cref="SaveBackups"/>). A file that cannot be read is set aside (never deleted, never
 /// written over) and the backup, an older one, else the packaged values, are used. A write that
-/// fails is logged and play goes on with the record in memory.
+/// fails is logged, kept in <see cref="saveProblem"/> for the window's notice, and play goes on
+/// with the record in memory.
 /// </summary>
 public sealed class SaveSystem : Behaviour
 {
@@ -24,6 +25,9 @@ public sealed class SaveSystem : Behaviour
     public string filePath = "";
 
     public GameVariables saveData = null!;
+
+    /// <summary>Why the last write of the save did not happen; null once one has. The window shows it.</summary>
+    public SaveProblem? saveProblem;
 
     private readonly ArrayBufferWriter<byte> _json = new(4096);
 
@@ -37,6 +41,7 @@ public sealed class SaveSystem : Behaviour
     {
         saveData = GameStates.gameVariables;
         filePath = Path.Combine(World.DataDirectory, FILE_NAME);
+        saveProblem = World.SavesRefused;
     }
 
     /// <summary>On the very first start, puts the packaged values in a new file.</summary>
@@ -55,12 +60,13 @@ public sealed class SaveSystem : Behaviour
     {
         SaveLoadResult loaded = SaveFileLoader.Load(filePath, SaveFileFormat.IsReadable, Log.Error);
         _fileIsBlocked = loaded.MainFileBlocked;
+        if (_fileIsBlocked) saveProblem = SaveProblem.Blocked(filePath);
         if (loaded.Content is not null)
         {
             SaveFileFormat.ReadOver(loaded.Content, saveData, Log.Warning);
         }
 
-        if (loaded.Source == SaveSource.Main && !_createdAtThisStart)
+        if (loaded.Source == SaveSource.Main && !_createdAtThisStart && World.SavesRefused is null)
         {
             SaveBackups.KeepSessionStart(filePath, loaded.Content!, SaveFileFormat.IsReadable, Log.Error);
         }
@@ -77,7 +83,8 @@ public sealed class SaveSystem : Behaviour
     {
         if (_fileIsBlocked)
         {
-            Log.Error($"Not saved: {filePath} is unreadable and could not be set aside, so it is left as it is");
+            saveProblem = SaveProblem.Blocked(filePath);
+            Log.Error($"Not saved: {saveProblem.Detail}");
             return;
         }
 
@@ -120,14 +127,23 @@ public sealed class SaveSystem : Behaviour
 
     private void Write()
     {
+        // Played without the folder's lock: another copy may be playing on the same folder.
+        if (World.SavesRefused is { } refused)
+        {
+            saveProblem = refused;
+            return;
+        }
+
         _json.ResetWrittenCount();
         SaveFileFormat.Write(saveData, _json);
         try
         {
             DurableFile.Replace(filePath, _json.WrittenSpan);
+            saveProblem = null;
         }
         catch (DurableWriteException error)
         {
+            saveProblem = SaveProblem.From(error);
             Log.Error($"Saving failed: {error.Message}");
         }
     }
