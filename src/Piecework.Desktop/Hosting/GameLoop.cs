@@ -5,16 +5,19 @@ using Piecework.Desktop.Input;
 using Piecework.Desktop.Render;
 using Piecework.Desktop.Window;
 using Piecework.Engine;
+using Piecework.Game;
 using Raylib_cs;
 
 namespace Piecework.Desktop.Hosting;
 
 /// <summary>
 /// Runs frames until the window closes or the plan's last frame: input, one engine step, drawing.
-/// At the end the game hears of the lost focus, then of the quit.
+/// At the end the game hears of the lost focus, then of the quit. After every step it looks at
+/// how the last save went, for the notice in the window and the line on standard error.
 /// </summary>
 public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, IFrameInputFeed input, RecordedInputSource engineInput,
-    InputRecorder? recorder, SceneRenderer renderer, DevOverlay? overlay, RaylibSoundSink? audio = null)
+    InputRecorder? recorder, SceneRenderer renderer, DevOverlay? overlay, SaveProblemReport saves, SaveNoticeBanner saveNotice,
+    RaylibSoundSink? audio = null)
 {
     private readonly List<RecordedInputEvent> _events = new(64);
     private readonly FramePacer _pacer = new();
@@ -39,6 +42,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
             if (!plan.Deterministic) FollowFocus();
             StepWorld((float)dt);
             if (world.Clock is ManualClock clock) clock.Advance(TimeSpan.FromSeconds(dt));
+            saves.Follow(SaveSystem.instance?.saveProblem);
             audio?.Update();
             window.SetFullScreen(world.Screen.FullScreen);
             var logicEnd = Stopwatch.GetTimestamp();
@@ -73,6 +77,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
 
         if (_focused) world.RaiseFocus(false);
         world.RaiseQuit();
+        saves.Follow(SaveSystem.instance?.saveProblem);
     }
 
     // The engine catches what a step of the game throws; this is for what escapes the engine itself (a
@@ -86,6 +91,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
     private void DrawFrame()
     {
         renderer.Draw(world, window.Width, window.Height);
+        saveNotice.Draw(saves.Current, world);
         overlay?.Draw(renderer);
     }
 
