@@ -16,6 +16,7 @@ public static class PlayCommand
             Description = "Folder for the save file, the log and the device id (default: the user's data folder).",
             HelpName = "DIR",
         };
+        dataDir.Validators.Add(DataDirOptionCheck.Validate);
         var window = new Option<WindowSize>("--window")
         {
             Description = "Window size in pixels.",

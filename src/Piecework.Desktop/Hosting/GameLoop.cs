@@ -5,16 +5,19 @@ using Piecework.Desktop.Input;
 using Piecework.Desktop.Render;
 using Piecework.Desktop.Window;
 using Piecework.Engine;
+using Piecework.Game;
 using Raylib_cs;
 
 namespace Piecework.Desktop.Hosting;
 
 /// <summary>
 /// Runs frames until the window closes or the plan's last frame: input, one engine step, drawing.
-/// At the end the game hears of the lost focus, then of the quit.
+/// At the end the game hears of the lost focus, then of the quit. After every step it looks at
+/// how the last save went, for the notice in the window and the line on standard error.
 /// </summary>
 public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, IFrameInputFeed input, RecordedInputSource engineInput,
-    InputRecorder? recorder, SceneRenderer renderer, DevOverlay? overlay, RaylibSoundSink? audio = null)
+    InputRecorder? recorder, SceneRenderer renderer, DevOverlay? overlay, SaveProblemReport saves, SaveNoticeBanner saveNotice,
+    RaylibSoundSink? audio = null)
 {
     private readonly List<RecordedInputEvent> _events = new(64);
     private readonly FramePacer _pacer = new();
@@ -41,8 +44,9 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
                 FollowFocus();
                 world.Minimised = window.Minimised;
             }
-            world.Step((float)dt);
+            StepWorld((float)dt);
             if (world.Clock is ManualClock clock) clock.Advance(TimeSpan.FromSeconds(dt));
+            saves.Follow(SaveSystem.instance?.saveProblem);
             audio?.Update();
             if (!plan.Deterministic) window.SetFullScreen(world.Screen.FullScreen);
             var logicEnd = Stopwatch.GetTimestamp();
@@ -86,11 +90,21 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
 
         if (_focused) world.RaiseFocus(false);
         world.RaiseQuit();
+        saves.Follow(SaveSystem.instance?.saveProblem);
+    }
+
+    // The engine catches what a step of the game throws; this is for what escapes the engine itself (a
+    // scene that fails to build): reported like the rest, and the game goes on to save at the close.
+    private void StepWorld(float dt)
+    {
+        try { world.Step(dt); }
+        catch (Exception error) { world.ReportUncaught(error, $"frame {world.Time.FrameCount}"); }
     }
 
     private void DrawFrame()
     {
         renderer.Draw(world, window.Width, window.Height);
+        saveNotice.Draw(saves.Current, world);
         overlay?.Draw(renderer);
     }
 

@@ -13,14 +13,17 @@ public sealed class GameWindow : IDisposable
 
     private GameWindow() { }
 
-    /// <summary>Opens the window, or returns null when the system cannot give us one.</summary>
+    /// <summary>
+    /// Opens the window, or returns null when the system cannot give us one. A window that Raylib
+    /// cannot make ends the program with one line (see <see cref="RaylibLog"/>).
+    /// </summary>
     public static GameWindow? Open(WindowSize size, bool dev)
     {
         // Raylib talks a lot at Info level; players only need to hear about real errors.
-        Raylib.SetTraceLogLevel(dev ? TraceLogLevel.Info : TraceLogLevel.Error);
+        RaylibLog.Install(dev ? TraceLogLevel.Info : TraceLogLevel.Error);
         // No MSAA: on software GL it more than doubles the cost of an empty frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(size.Width, size.Height, Title);
+        RaylibLog.WatchWindowOpening(() => Raylib.InitWindow(size.Width, size.Height, Title));
         if (!Raylib.IsWindowReady()) return null;
 
         // Esc belongs to the game (closing panels), not to quitting.

@@ -37,6 +37,7 @@ public sealed class World
         DataDirectory = options.DataDirectory ?? Engine.DataDirectory.Resolve(null);
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         DevMode = options.DevMode;
+        SavesRefused = options.SavesRefused;
         _inputSource = options.InputSource ?? new ScriptedInput();
         Objects = new ObjectRegistry(this);
         Scenes = new SceneManager(this);
@@ -85,6 +86,9 @@ public sealed class World
 
     private const int CosmeticSeedMix = 0x2C1B3C6D;
     public string DataDirectory { get; }
+
+    /// <summary>See <see cref="WorldOptions.SavesRefused"/>.</summary>
+    public Platform.Storage.SaveProblem? SavesRefused { get; }
     public Screen Screen { get; }
 
     internal readonly List<Camera> CameraList = [];
