@@ -16,6 +16,7 @@ public static class PlayCommand
             Description = "Folder for the save file, the log and the device id (default: the user's data folder).",
             HelpName = "DIR",
         };
+        dataDir.Validators.Add(DataDirOptionCheck.Validate);
         var window = new Option<WindowSize>("--window")
         {
             Description = "Window size in pixels.",
@@ -97,6 +98,7 @@ public static class PlayCommand
         {
             DataDirectory = parse.GetValue(dataDir),
             Window = parse.GetValue(window),
+            WindowGiven = parse.GetResult(window) is { Implicit: false },
             Frames = parse.GetValue(frames),
             ScreenshotPath = parse.GetValue(screenshot),
             RecordPath = parse.GetValue(record),
