@@ -1,4 +1,5 @@
 using Piecework.Authoring.Cutting;
+using Piecework.Content.Imaging;
 using Piecework.Content.Levels;
 
 namespace Piecework.Authoring.Pipeline;
@@ -34,6 +35,8 @@ public static class LevelAuthoring
             throw new LevelAuthoringException($"A level needs {PieceGrid.MinPieces} to {PieceGrid.MaxPieces} pieces; {request.Pieces} were asked for.");
         if (request.Areas < 0 || request.Areas > AreaPlanner.MaxAreas)
             throw new LevelAuthoringException($"A level has 0 to {AreaPlanner.MaxAreas} locked areas; {request.Areas} were asked for.");
+        if (request.MaxSide < PictureLimits.LevelMinSide || request.MaxSide > PictureLimits.LevelMaxSide)
+            throw new LevelAuthoringException($"The picture's long side can be scaled to {PictureLimits.LevelMinSide} to {PictureLimits.LevelMaxSide} pixels; {request.MaxSide} were asked for.");
 
         Report(progress, request.Paints ? "Painting the picture" : "Reading the picture", 0.0);
         picture = PictureSource.Load(request);

@@ -99,11 +99,17 @@ public static class TutorialHints
         return root;
     }
 
-    /// <summary>The tap hint's template: a hand tapping the middle of the open board, with ripples and its line below.</summary>
+    /// <summary>
+    /// Where the tap hint taps, from the middle of the open board: to the side, off the first piece of a
+    /// level, which lies in the middle and has just been placed.
+    /// </summary>
+    public const float TapAside = -220f;
+
+    /// <summary>The tap hint's template: a hand tapping the open board, with ripples and its line below.</summary>
     public static GameObject TapHint(World world, float openBandLift)
     {
         var root = world.CreateTemplate("TapHint");
-        root.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, openBandLift), new Vector2(10, 10));
+        root.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(TapAside, openBandLift), new Vector2(10, 10));
         var ring1 = Image(world, root.Transform, "Ring1", HintPictures.Ring(world), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96),
             new Vector2(0.5f, 0.5f));
         var ring2 = Image(world, root.Transform, "Ring2", HintPictures.Ring(world), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96),

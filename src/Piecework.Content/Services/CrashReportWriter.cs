@@ -16,7 +16,8 @@ public sealed class CrashReportWriter(string dataDirectory, IClock clock, Log lo
     public const int KeptReports = 50;
     public const double QuietSeconds = 1.0;
 
-    private static readonly JsonWriterOptions Readable = new() { Indented = true };
+    // Readable by hand: stack traces and times keep their characters; nothing here is embedded in HTML.
+    private static readonly JsonWriterOptions Readable = new() { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private double _lastWritten = double.NegativeInfinity;
     private int _leftOut;

@@ -133,12 +133,7 @@ public static class ServiceSettingsFile
 
     private static JsonDocument? SetAside(string path, string problem, Log log, TimeProvider clock)
     {
-        string where;
-        try { where = $"moved it to {CorruptFileQuarantine.MoveAside(path, clock)}"; }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            where = $"could not move it aside ({error.Message}), so it is left untouched";
-        }
+        var where = CorruptFileQuarantine.MoveAsideAndSay(path, clock, out _);
         log.Warning($"Service settings {path} are unreadable ({problem}); {where}; using the defaults");
         return null;
     }

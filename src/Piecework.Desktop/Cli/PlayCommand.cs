@@ -98,6 +98,7 @@ public static class PlayCommand
         {
             DataDirectory = parse.GetValue(dataDir),
             Window = parse.GetValue(window),
+            WindowGiven = parse.GetResult(window) is { Implicit: false },
             Frames = parse.GetValue(frames),
             ScreenshotPath = parse.GetValue(screenshot),
             RecordPath = parse.GetValue(record),

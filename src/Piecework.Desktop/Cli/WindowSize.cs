@@ -22,6 +22,15 @@ public readonly record struct WindowSize(int Width, int Height)
     public static bool WithinMaximum(int width, int height) =>
         width is >= 1 and <= Max && height is >= 1 and <= Max && (long)width * height <= MaxPixels;
 
+    /// <summary>The size made to fit within the largest window the game opens, keeping what already fits.</summary>
+    public static (int Width, int Height) Limit(int width, int height)
+    {
+        width = Math.Clamp(width, 1, Max);
+        height = Math.Clamp(height, 1, Max);
+        if ((long)width * height > MaxPixels) height = (int)(MaxPixels / width);
+        return (width, height);
+    }
+
     public static bool TryParse(string? text, out WindowSize size)
     {
         size = default;

@@ -39,31 +39,44 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
             previous = start;
 
             CollectInput(frame);
-            if (!plan.Deterministic) FollowFocus();
+            if (!plan.Deterministic)
+            {
+                FollowFocus();
+                world.Minimised = window.Minimised;
+            }
             StepWorld((float)dt);
             if (world.Clock is ManualClock clock) clock.Advance(TimeSpan.FromSeconds(dt));
             saves.Follow(SaveSystem.instance?.saveProblem);
             audio?.Update();
-            window.SetFullScreen(world.Screen.FullScreen);
+            if (!plan.Deterministic) window.SetFullScreen(world.Screen.FullScreen);
             var logicEnd = Stopwatch.GetTimestamp();
 
-            Raylib.BeginDrawing();
-            DrawFrame();
             var captureTicks = 0L;
-            if (frame == limit - 1 && screenshot is not null)
+            if (BackgroundPacing.Draws(world))
             {
-                // Saving the picture is no part of the frame's cost.
-                var captureStart = Stopwatch.GetTimestamp();
-                ScreenshotSaved = ScreenCapture.SavePng(screenshot);
-                captureTicks = Stopwatch.GetTimestamp() - captureStart;
+                Raylib.BeginDrawing();
+                DrawFrame();
+                if (frame == limit - 1 && screenshot is not null)
+                {
+                    // Saving the picture is no part of the frame's cost.
+                    var captureStart = Stopwatch.GetTimestamp();
+                    ScreenshotSaved = ScreenCapture.SavePng(screenshot);
+                    captureTicks = Stopwatch.GetTimestamp() - captureStart;
+                }
+                Raylib.EndDrawing();
             }
-            Raylib.EndDrawing();
+            else
+            {
+                // Nothing to see while minimised; the window's events still need reading, or it never comes back.
+                Raylib.PollInputEvents();
+            }
             var drawEnd = Stopwatch.GetTimestamp();
 
             Stats.Add(logicEnd - start, drawEnd - logicEnd - captureTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             overlay?.AddFrame(logicEnd - start, drawEnd - logicEnd);
             if (window.CloseRequested) break;
-            _pacer.WaitForNextFrame(plan.PaceFramesPerSecond(world.TargetFrameRate));
+            var pace = plan.PaceFramesPerSecond(world.TargetFrameRate);
+            _pacer.WaitForNextFrame(pace > 0 ? BackgroundPacing.FramesPerSecond(world, pace) : 0);
         }
 
         // Closed before a known last frame: draw the closing state once more to keep it.

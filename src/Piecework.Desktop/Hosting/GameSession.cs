@@ -1,6 +1,7 @@
 using Piecework.Desktop.Audio;
 using Piecework.Desktop.Cli;
 using Piecework.Content;
+using Piecework.Content.Settings;
 using Piecework.Desktop.Input;
 using Piecework.Desktop.Render;
 using Piecework.Desktop.Window;
@@ -69,6 +70,9 @@ public static class GameSession
         world.Log.OpenFile(System.IO.Path.Combine(dataDirectory.Path, LogFileName));
         // A start is only good once the game scene is up; scripts/window-starts.sh counts these lines.
         world.Scenes.SceneLoaded += scene => world.Log.Info($"scene {scene.Name} loaded");
+        var settings = GameSettings.Of(world);
+        // A recorded or replayed run keeps the window the recording had.
+        if (!plan.Deterministic && !options.WindowGiven) WindowMemory.Restore(window, settings);
         using var audio = RaylibSoundSink.TryOpen(world.Log);
         if (audio is not null) world.Audio.Sink = audio;
         try
@@ -81,6 +85,7 @@ public static class GameSession
             var loop = new GameLoop(plan, window, world, input, engineInput, recorder, renderer, options.Dev ? new DevOverlay(font) : null,
                 saves, new SaveNoticeBanner(font), audio);
             loop.Run();
+            if (!plan.Deterministic) WindowMemory.Remember(window, settings);
 
             if (options.Stats)
                 foreach (var line in loop.Stats.Summarise().Lines()) Console.WriteLine(line);

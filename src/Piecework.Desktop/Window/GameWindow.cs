@@ -1,3 +1,4 @@
+using Piecework.Content.Settings;
 using Piecework.Desktop.Cli;
 using Raylib_cs;
 
@@ -34,6 +35,7 @@ public sealed class GameWindow : IDisposable
     public int Height => Raylib.GetScreenHeight();
     public bool CloseRequested => Raylib.WindowShouldClose();
     public bool Focused => Raylib.IsWindowFocused();
+    public bool Minimised => Raylib.IsWindowMinimized();
 
     /// <summary>Borderless over the whole monitor: the desktop's kind of full screen, which leaves the monitor's own mode alone.</summary>
     public bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -42,6 +44,22 @@ public sealed class GameWindow : IDisposable
     public void SetFullScreen(bool fullScreen)
     {
         if (fullScreen != FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Where the window is on the desktop and how large.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            var at = Raylib.GetWindowPosition();
+            return new WindowPlacement((int)at.X, (int)at.Y, Width, Height);
+        }
+    }
+
+    public void Place(WindowPlacement placement)
+    {
+        Resize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
     }
 
     public void Resize(int width, int height)

@@ -257,8 +257,18 @@ public sealed class World
 
     // ----- application events -----
 
+    /// <summary>Whether the application has focus, as the last focus event said (true until one comes).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Whether the host's window is minimised (the host keeps it up to date).</summary>
+    public bool Minimised { get; set; }
+
     /// <summary>Tells every active behaviour that the application gained or lost focus.</summary>
-    public void RaiseFocus(bool hasFocus) => Broadcast(b => b.RunOnApplicationFocus(hasFocus), "OnApplicationFocus");
+    public void RaiseFocus(bool hasFocus)
+    {
+        HasFocus = hasFocus;
+        Broadcast(b => b.RunOnApplicationFocus(hasFocus), "OnApplicationFocus");
+    }
 
     /// <summary>Tells every active behaviour that the application quits.</summary>
     public void RaiseQuit() => Broadcast(b => b.RunOnApplicationQuit(), "OnApplicationQuit");

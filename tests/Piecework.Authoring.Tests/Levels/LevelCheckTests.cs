@@ -22,7 +22,8 @@ public sealed class LevelCheckTests
         { "triangle off the outline", "pieces[0].top: index 500" },
         { "duplicate area name", "must be unique" },
         { "missing picture", "is missing from the folder" },
-        { "picture not a PNG", "not a PNG" },
+        { "picture not a picture", "not a picture in a format" },
+        { "picture a JPEG", "must be a PNG" },
         { "picture of another size", "expects" },
     };
 
@@ -45,7 +46,11 @@ public sealed class LevelCheckTests
             case "triangle off the outline": File.WriteAllText(file, new Regex("\"top\":\\[\\d+").Replace(json, "\"top\":[500", 1)); break;
             case "duplicate area name": Edit(file, json, "\"name\":\"Area2\"", "\"name\":\"Area1\""); break;
             case "missing picture": File.Delete(Path.Combine(folder.Path, LevelFile.PictureFileName)); break;
-            case "picture not a PNG": File.WriteAllText(Path.Combine(folder.Path, LevelFile.PictureFileName), "words"); break;
+            case "picture not a picture": File.WriteAllText(Path.Combine(folder.Path, LevelFile.PictureFileName), "words"); break;
+            case "picture a JPEG":
+                using (var jpeg = Imaging.TestImageFiles.Halves(256, 192))
+                    File.WriteAllBytes(Path.Combine(folder.Path, LevelFile.PictureFileName), Imaging.TestImageFiles.Encode(jpeg, "jpeg"));
+                break;
             case "picture of another size": TestPictures.WriteRamp(Path.Combine(folder.Path, LevelFile.PictureFileName), 128, 192); break;
         }
 

@@ -31,6 +31,8 @@ internal sealed class RunningGame : IDisposable
 
     public void Dispose()
     {
+        // An auto-save may still be on its way to disk; the test's folder is deleted next.
+        SaveSystem.instance?.WaitForBackgroundSaves();
         ProcessSlots.Reset();
         Host.Dispose();
     }
