@@ -144,7 +144,7 @@ public static class PlayCommand
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
         if (WindowSize.TryParse(text, out var size)) return size;
-        result.AddError($"--window wants WIDTHxHEIGHT in pixels ({WindowSize.Min} to {WindowSize.Max}), for example 1280x720, not '{text}'");
+        result.AddError($"--window wants WIDTHxHEIGHT in pixels ({WindowSize.Bounds}), for example 1280x720, not '{text}'");
         return default;
     }
 }

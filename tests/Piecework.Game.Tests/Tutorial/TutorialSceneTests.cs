@@ -62,6 +62,34 @@ public sealed class TutorialSceneTests : IDisposable
         }
     }
 
+    private static void AssertTakesNoPress(RunningGame game, GameObject hint)
+    {
+        var parts = new List<UiRect>();
+        hint.GetComponentsInChildren(parts);
+        Assert.NotEmpty(parts);
+        foreach (var part in parts)
+        {
+            if (part.GameObject == hint || !part.GameObject.ActiveInHierarchy) continue;
+            var at = part.ScreenRect.Center;
+            Assert.Null(game.World.Ui.TopButtonAt(at));
+            Assert.False(game.World.Ui.PointerOverUi, $"{part.GameObject.Name} of {hint.Name} takes the pointer");
+        }
+    }
+
+    [Fact]
+    public void Every_part_of_every_hint_lets_a_press_through_to_what_lies_under_it()
+    {
+        using var game = UpToTheBoard(_data);
+        game.Host.RunSeconds(0.5f);
+        AssertTakesNoPress(game, game.Host.FindBehaviour<DealPartTutorial>()!.tutorialObj!);
+        ClickDeal(game);
+        game.Host.RunSeconds(1f);
+        AssertTakesNoPress(game, game.Host.Find("DragHint")!);
+        GameStates.gameVariables.findPiecesNumber.Add(1);
+        game.Host.Step();
+        AssertTakesNoPress(game, game.Host.FindBehaviour<ClickIncreaseTuto>()!.tutoObj!);
+    }
+
     [Theory]
     [InlineData(1280, 720, 0)]
     [InlineData(800, 600, 0)]
@@ -140,7 +168,7 @@ public sealed class TutorialSceneTests : IDisposable
         var areas = game.Host.FindBehaviours<RestricArea>();
         Assert.Equal(areas.Min(a => a.areaLockPiece), tour.area1!.areaLockPiece);
         Assert.Equal(3, areas.Count);
-        var queueRow = game.Host.Find("QueueRow")!;
+        var queueRow = game.Host.Find("QueueSlots")!;
         var dealButton = game.Host.Find("DealButton")!;
 
         // Enough pieces found (the development shortcut) to make the area ready.
