@@ -60,6 +60,7 @@ public static class GameSession
             DevMode = options.Dev,
         });
         World.Current = world;
+        world.Resolution.FullQuality = options.FullQuality;
         world.Log.WriteToConsole = options.Dev;
         world.Log.OpenFile(System.IO.Path.Combine(dataDirectory.Path, LogFileName));
         using var audio = RaylibSoundSink.TryOpen(world.Log);
