@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using BenchmarkDotNet.Attributes;
 using Piecework.Authoring.Cutting;
 using Piecework.Content.Imaging;
@@ -20,7 +19,7 @@ public class CuttingBenchmarks
     public void Setup()
     {
         _picture = LandscapePainter.Paint(1, Side, Side);
-        _png = PngEncoder.Encode(_picture, CompressionLevel.Fastest);
+        _png = PictureEncoder.EncodePng(_picture, fast: true);
     }
 
     [Benchmark]
@@ -36,10 +35,10 @@ public class CuttingBenchmarks
     public RgbaImage Paint2048x1536() => LandscapePainter.Paint(1, 2048, 1536);
 
     [Benchmark]
-    [Arguments(CompressionLevel.Fastest)]
-    [Arguments(CompressionLevel.Optimal)]
-    public byte[] EncodePng(CompressionLevel level) => PngEncoder.Encode(_picture, level);
+    [Arguments(true)]
+    [Arguments(false)]
+    public byte[] EncodePng(bool fast) => PictureEncoder.EncodePng(_picture, fast);
 
     [Benchmark]
-    public RgbaImage DecodePng() => PngDecoder.Decode(_png);
+    public RgbaImage DecodePng() => PictureDecoder.Decode(_png, out _);
 }

@@ -1,4 +1,3 @@
-using System.IO.Compression;
 using BenchmarkDotNet.Attributes;
 using Piecework.Authoring.Pipeline;
 using Piecework.Content.Imaging;
@@ -28,7 +27,7 @@ public class LevelBenchmarks
         _root = Path.Combine(Path.GetTempPath(), "piecework-level-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_root);
         _picture = Path.Combine(_root, "picture.png");
-        PngEncoder.EncodeFile(LandscapePainter.Paint(1, 2048, 2048), _picture, CompressionLevel.Fastest);
+        PictureEncoder.EncodePngFile(LandscapePainter.Paint(1, 2048, 2048), _picture, fast: true);
         _level1000 = Path.Combine(_root, "level1000");
         LevelAuthoring.Create(new LevelRequest(_picture, 1, 1000, 3, _level1000));
         var bytes = Directory.EnumerateFiles(_level1000).Sum(f => new FileInfo(f).Length);

@@ -1,6 +1,7 @@
 using Piecework.Content.Resources;
 using Piecework.Content.Scenes;
 using Piecework.Content.Services;
+using Piecework.Content.Settings;
 using Piecework.Content.Sounds;
 using Piecework.Engine;
 
@@ -21,9 +22,10 @@ public static class PieceworkGame
         GameScene.Register(world, levelDirectory);
     }
 
-    /// <summary>Makes the sounds, then loads the boot scene at once; the game scene follows a second later.</summary>
+    /// <summary>Puts the player's settings into effect and makes the sounds, then loads the boot scene at once; the game scene follows a second later.</summary>
     public static void Start(World world)
     {
+        GameSettings.Of(world);
         GameSounds.Prepare();
         world.Scenes.LoadNow(BootScene.Name);
     }

@@ -1,4 +1,5 @@
 using Piecework.Authoring.Cutting;
+using Piecework.Content.Imaging;
 using Piecework.Content.Levels;
 
 namespace Piecework.Authoring.Pipeline;
@@ -6,7 +7,8 @@ namespace Piecework.Authoring.Pipeline;
 /// <summary>
 /// Makes a level folder from a picture: checks the request, cuts the picture, sets up the authoring
 /// scene in a headless world, runs the tools on it and writes the picture and the level file. Every
-/// check comes before the first write, so a request that fails leaves nothing behind.
+/// check comes before the first write, and the files are written beside the folder and moved into
+/// place (<see cref="StagedFolder"/>), so a request or a write that fails leaves nothing behind.
 /// </summary>
 public static class LevelAuthoring
 {
@@ -17,10 +19,11 @@ public static class LevelAuthoring
         var level = Make(request, progress, out var picture);
 
         Report(progress, "Writing", 0.95);
-        var directory = request.OutputDirectory;
-        Directory.CreateDirectory(directory);
-        picture.WriteTo(Path.Combine(directory, LevelFile.PictureFileName));
-        LevelFile.Write(level, directory);
+        StagedFolder.Write(request.OutputDirectory, staging =>
+        {
+            picture.WriteTo(Path.Combine(staging, LevelFile.PictureFileName));
+            LevelFile.Write(level, staging);
+        });
         Report(progress, "Done", 1.0);
         return level;
     }
@@ -32,6 +35,8 @@ public static class LevelAuthoring
             throw new LevelAuthoringException($"A level needs {PieceGrid.MinPieces} to {PieceGrid.MaxPieces} pieces; {request.Pieces} were asked for.");
         if (request.Areas < 0 || request.Areas > AreaPlanner.MaxAreas)
             throw new LevelAuthoringException($"A level has 0 to {AreaPlanner.MaxAreas} locked areas; {request.Areas} were asked for.");
+        if (request.MaxSide < PictureLimits.LevelMinSide || request.MaxSide > PictureLimits.LevelMaxSide)
+            throw new LevelAuthoringException($"The picture's long side can be scaled to {PictureLimits.LevelMinSide} to {PictureLimits.LevelMaxSide} pixels; {request.MaxSide} were asked for.");
 
         Report(progress, request.Paints ? "Painting the picture" : "Reading the picture", 0.0);
         picture = PictureSource.Load(request);

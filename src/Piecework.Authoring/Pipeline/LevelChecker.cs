@@ -45,8 +45,10 @@ public static class LevelChecker
         }
         try
         {
-            var image = PngDecoder.DecodeFile(path);
-            if (image.Width != level.PictureWidth || image.Height != level.PictureHeight)
+            var image = PictureDecoder.Decode(PictureDecoder.ReadFile(path), out var header);
+            if (!header.IsPng)
+                problems.Add($"The picture '{level.Picture}' is a {header.Format} file; a level's picture must be a PNG (level new converts any picture).");
+            else if (image.Width != level.PictureWidth || image.Height != level.PictureHeight)
                 problems.Add($"The picture is {image.Width} x {image.Height} pixels; the level file expects {level.PictureWidth} x {level.PictureHeight}.");
         }
         catch (ImageFormatException e)

@@ -3,7 +3,11 @@ using Piecework.Content.Painting;
 
 namespace Piecework.Authoring.Pipeline;
 
-/// <summary>The picture of a new level: a PNG file read and checked, or a painted landscape.</summary>
+/// <summary>
+/// The picture of a new level: a picture file read, turned upright and scaled down to the request's
+/// long side, or a painted landscape. Either way the level keeps it as an 8-bit RGBA PNG, so the
+/// game reads one format whatever the author started from.
+/// </summary>
 public sealed record PictureSource(RgbaImage Image, string? FilePath)
 {
     public static PictureSource Load(LevelRequest request)
@@ -13,7 +17,8 @@ public sealed record PictureSource(RgbaImage Image, string? FilePath)
         if (!File.Exists(path)) throw new LevelAuthoringException($"The picture '{path}' does not exist.");
         try
         {
-            return new PictureSource(PngDecoder.DecodeFile(path), path);
+            var image = PictureDecoder.Decode(PictureDecoder.ReadFile(path), orient: true, request.MaxSide, out _);
+            return new PictureSource(image, path);
         }
         catch (ImageFormatException e)
         {
@@ -21,10 +26,6 @@ public sealed record PictureSource(RgbaImage Image, string? FilePath)
         }
     }
 
-    /// <summary>Puts the picture into the level folder: a given file as it is, a painted one encoded.</summary>
-    public void WriteTo(string path)
-    {
-        if (FilePath is not null) File.Copy(FilePath, path, overwrite: true);
-        else PngEncoder.EncodeFile(Image, path);
-    }
+    /// <summary>Puts the picture into the level folder as PNG.</summary>
+    public void WriteTo(string path) => PictureEncoder.EncodePngFile(Image, path);
 }

@@ -1,6 +1,6 @@
 namespace Piecework.Content.Imaging;
 
-/// <summary>A picture file that cannot be read: not a PNG, damaged, unsupported or too large.</summary>
+/// <summary>A picture file that cannot be used: unreadable, of an unknown format, damaged, truncated or too large.</summary>
 public sealed class ImageFormatException : Exception
 {
     public ImageFormatException(string message)

@@ -14,8 +14,8 @@ public static class LandscapePainter
 
     public static RgbaImage Paint(int seed, int width = DefaultWidth, int height = DefaultHeight)
     {
-        if (width < 64 || height < 64 || width > PngHeader.MaxSide || height > PngHeader.MaxSide)
-            throw new ArgumentOutOfRangeException(nameof(width), $"A painted picture must be 64 to {PngHeader.MaxSide} pixels a side, got {width} x {height}.");
+        if (width < 64 || height < 64 || width > PictureLimits.MaxSide || height > PictureLimits.MaxSide)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A painted picture must be 64 to {PictureLimits.MaxSide} pixels a side, got {width} x {height}.");
 
         var layout = new LandscapeLayout(width, height, seed);
         var sky = new SkyLayer(layout);

@@ -38,7 +38,7 @@ public static class BootScene
         bar.fill = fill;
         bar.waitSeconds = GameSceneLoader.LoadDelay;
 
-        ServicesObjectBuilder.Build(world, ServicesSetup.Settings(world));
+        ServicesObjectBuilder.Build(world, ServicesSetup.Start(world));
 
         // Last: moving a root to the surviving scene while the new scene wakes would make the wake skip the next root.
         var save = world.CreateObject("SaveSystem");

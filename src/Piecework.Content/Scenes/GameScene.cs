@@ -6,7 +6,8 @@ namespace Piecework.Content.Scenes;
 
 /// <summary>
 /// The game scene "GameScene": the level's objects, then the board setup, then the camera controls
-/// and the economy, then the presentation, each a setup step over the same <see cref="GameSceneContext"/>.
+/// and the economy, then the sounds, the presentation, the settings panel and the tutorials, each a setup step over the
+/// same <see cref="GameSceneContext"/>.
 /// </summary>
 public static partial class GameScene
 {
@@ -41,6 +42,9 @@ public static partial class GameScene
         SetUpEconomy(context);
         SoundSetup.Build(context);
         PresentationSetup.Build(context);
+        Feel.FeelSetup.Build(context);
+        Settings.SettingsPanelBuilder.Build(context);
+        TutorialBuilder.Build(context);
         return context;
     }
 

@@ -12,6 +12,7 @@ namespace Piecework.Content.Scenes;
 /// </summary>
 public static class HudBuilder
 {
+    public const string TopBarName = "TopBar";
     public const float TopBarHeight = 64f;
     public const float BottomBarHeight = 150f;
 
@@ -27,7 +28,7 @@ public static class HudBuilder
         var canvas = UiFactory.Canvas(world, "ScreenCanvas");
         context.ScreenCanvas = canvas.GetComponent<Canvas>()!;
 
-        var top = UiFactory.EdgeBar(world, "TopBar", canvas.Transform, 1f, TopBarHeight, BarColor);
+        var top = UiFactory.EdgeBar(world, TopBarName, canvas.Transform, 1f, TopBarHeight, BarColor);
         context.TopBar = top;
         var coin = UiFactory.Panel(world, "Coin", top.Transform, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(36, 36), CoinColor, 18);
         UiFactory.Caption(world, "CoinMark", coin.Transform, 24, "$").Color = Color.FromHex("7E5109FF");

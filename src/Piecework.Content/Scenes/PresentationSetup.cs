@@ -85,12 +85,7 @@ public static class PresentationSetup
     }
 
     /// <summary>A screen widget grows about its middle, not its anchored corner: the pivot moves, the place stays.</summary>
-    private static void CentrePivot(UiRect rect)
-    {
-        var centre = new Vector2(0.5f);
-        rect.AnchoredPosition += rect.SizeDelta * (centre - rect.Pivot);
-        rect.Pivot = centre;
-    }
+    private static void CentrePivot(UiRect rect) => rect.SetPivotInPlace(new Vector2(0.5f));
 
     /// <summary>The frame-rate manager on the managers and its label under the top bar's right end, shown on request.</summary>
     private static void FrameRate(GameSceneContext context)

@@ -62,15 +62,25 @@ public sealed class ScreenFit : Behaviour
         var topPx = topBar!.ScreenRect.Size.Y;
         var bottomPx = bottomBar!.ScreenRect.Size.Y;
 
-        // The board stays centred on the screen, so it keeps clear of the taller bar on both sides.
-        var freeHeight = MathF.Max(1f, h - 2f * MathF.Max(topPx, bottomPx));
-        var worldPerPixel = MathF.Max(boardSize.Y * BoardMargin / freeHeight, boardSize.X * BoardMargin / w);
-        var tanHalf = worldPerPixel * h * 0.5f / MathF.Abs(BoardView.BoardCameraFarthestDepth);
+        var tanHalf = BoardViewTanHalf(w, h, topPx, bottomPx, boardSize);
         var fov = 2f * MathF.Atan(tanHalf) * 180f / MathF.PI;
         boardCamera!.FieldOfView = fov;
 
         FitQueue(w, h, bottomPx);
         FitBlockers(w, h, tanHalf, topPx, bottomPx);
+    }
+
+    /// <summary>
+    /// The tangent of half the board camera's vertical view for a window of <paramref name="w"/> by
+    /// <paramref name="h"/> pixels with bars of the given heights: the whole board fits between the bars
+    /// at the farthest zoom.
+    /// </summary>
+    public static float BoardViewTanHalf(float w, float h, float topPx, float bottomPx, Vector2 boardSize)
+    {
+        // The board stays centred on the screen, so it keeps clear of the taller bar on both sides.
+        var freeHeight = MathF.Max(1f, h - 2f * MathF.Max(topPx, bottomPx));
+        var worldPerPixel = MathF.Max(boardSize.Y * BoardMargin / freeHeight, boardSize.X * BoardMargin / w);
+        return worldPerPixel * h * 0.5f / MathF.Abs(BoardView.BoardCameraFarthestDepth);
     }
 
     private void FitQueue(float w, float h, float bottomPx)

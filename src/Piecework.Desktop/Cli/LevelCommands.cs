@@ -1,11 +1,12 @@
 using System.CommandLine;
 using System.Globalization;
 using Piecework.Authoring.Pipeline;
+using Piecework.Content.Imaging;
 
 namespace Piecework.Desktop.Cli;
 
 /// <summary>
-/// The "level" command: "level new" makes a level folder from a PNG picture or a painted one,
+/// The "level" command: "level new" makes a level folder from a picture file or a painted one,
 /// "level check" says whether a level folder is usable and, if not, what is wrong with it.
 /// </summary>
 public static class LevelCommands
@@ -22,7 +23,7 @@ public static class LevelCommands
 
     private static Command CreateNew(TextWriter output, TextWriter error, bool showProgress)
     {
-        var image = new Option<string?>("--image") { Description = "The PNG picture to cut.", HelpName = "PATH" };
+        var image = new Option<string?>("--image") { Description = "The picture to cut: PNG, JPEG, WebP, BMP, GIF (first frame) or TIFF.", HelpName = "PATH" };
         var paint = new Option<bool>("--paint") { Description = "Paint a landscape picture instead of reading one." };
         var seed = new Option<int>("--seed")
         {
@@ -38,9 +39,15 @@ public static class LevelCommands
             DefaultValueFactory = _ => 0,
         };
         var outDir = new Option<string>("--out") { Description = "The level folder to write.", HelpName = "DIR", Required = true };
+        var maxSide = new Option<int>("--max-side")
+        {
+            Description = $"Scale the picture down to at most this many pixels on its long side ({PictureLimits.LevelMinSide} to {PictureLimits.LevelMaxSide}).",
+            HelpName = "PX",
+            DefaultValueFactory = _ => PictureLimits.LevelMaxSide,
+        };
         var force = new Option<bool>("--force") { Description = "Write into a folder that is not empty." };
 
-        var command = new Command("new", "Cut a picture into a new level.") { image, paint, seed, pieces, areas, outDir, force };
+        var command = new Command("new", "Cut a picture into a new level.") { image, paint, seed, pieces, areas, outDir, maxSide, force };
         command.Validators.Add(result =>
         {
             var hasImage = result.GetResult(image) is not null;
@@ -49,7 +56,7 @@ public static class LevelCommands
         });
         command.SetAction(parse => RunNew(
             new LevelRequest(parse.GetValue(paint) ? null : parse.GetValue(image), parse.GetValue(seed), parse.GetValue(pieces),
-                parse.GetValue(areas), parse.GetValue(outDir)!, parse.GetValue(force)),
+                parse.GetValue(areas), parse.GetValue(outDir)!, parse.GetValue(force), parse.GetValue(maxSide)),
             output, error, showProgress));
         return command;
     }

@@ -16,6 +16,7 @@ public static class PlayCommand
             Description = "Folder for the save file, the log and the device id (default: the user's data folder).",
             HelpName = "DIR",
         };
+        dataDir.Validators.Add(DataDirOptionCheck.Validate);
         var window = new Option<WindowSize>("--window")
         {
             Description = "Window size in pixels.",
@@ -102,6 +103,7 @@ public static class PlayCommand
         {
             DataDirectory = parse.GetValue(dataDir),
             Window = parse.GetValue(window),
+            WindowGiven = parse.GetResult(window) is { Implicit: false },
             Frames = parse.GetValue(frames),
             ScreenshotPath = parse.GetValue(screenshot),
             RecordPath = parse.GetValue(record),
@@ -148,7 +150,7 @@ public static class PlayCommand
     {
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
         if (WindowSize.TryParse(text, out var size)) return size;
-        result.AddError($"--window wants WIDTHxHEIGHT in pixels ({WindowSize.Min} to {WindowSize.Max}), for example 1280x720, not '{text}'");
+        result.AddError($"--window wants WIDTHxHEIGHT in pixels ({WindowSize.Bounds}), for example 1280x720, not '{text}'");
         return default;
     }
 }

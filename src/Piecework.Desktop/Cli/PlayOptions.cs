@@ -6,6 +6,9 @@ public sealed record PlayOptions
     public string? DataDirectory { get; init; }
     public WindowSize Window { get; init; } = WindowSize.Default;
 
+    /// <summary>The size was asked for with --window, so the window's remembered place and size give way to it.</summary>
+    public bool WindowGiven { get; init; }
+
     /// <summary>Run this many frames and exit; null runs until the window is closed.</summary>
     public int? Frames { get; init; }
 

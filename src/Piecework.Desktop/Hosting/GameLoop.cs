@@ -5,16 +5,19 @@ using Piecework.Desktop.Input;
 using Piecework.Desktop.Render;
 using Piecework.Desktop.Window;
 using Piecework.Engine;
+using Piecework.Game;
 using Raylib_cs;
 
 namespace Piecework.Desktop.Hosting;
 
 /// <summary>
 /// Runs frames until the window closes or the plan's last frame: input, one engine step, drawing.
-/// At the end the game hears of the lost focus, then of the quit.
+/// At the end the game hears of the lost focus, then of the quit. After every step it looks at
+/// how the last save went, for the notice in the window and the line on standard error.
 /// </summary>
 public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, IFrameInputFeed input, RecordedInputSource engineInput,
-    InputRecorder? recorder, SceneRenderer renderer, DevOverlay? overlay, RaylibSoundSink? audio = null)
+    InputRecorder? recorder, SceneRenderer renderer, DevOverlay? overlay, SaveProblemReport saves, SaveNoticeBanner saveNotice,
+    RaylibSoundSink? audio = null)
 {
     private readonly List<RecordedInputEvent> _events = new(64);
     private readonly FramePacer _pacer = new();
@@ -36,29 +39,44 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
             previous = start;
 
             CollectInput(frame);
-            if (!plan.Deterministic) FollowFocus();
-            world.Step((float)dt);
+            if (!plan.Deterministic)
+            {
+                FollowFocus();
+                world.Minimised = window.Minimised;
+            }
+            StepWorld((float)dt);
             if (world.Clock is ManualClock clock) clock.Advance(TimeSpan.FromSeconds(dt));
+            saves.Follow(SaveSystem.instance?.saveProblem);
             audio?.Update();
+            if (!plan.Deterministic) window.SetFullScreen(world.Screen.FullScreen);
             var logicEnd = Stopwatch.GetTimestamp();
 
-            Raylib.BeginDrawing();
-            DrawFrame();
             var captureTicks = 0L;
-            if (frame == limit - 1 && screenshot is not null)
+            if (BackgroundPacing.Draws(world))
             {
-                // Saving the picture is no part of the frame's cost.
-                var captureStart = Stopwatch.GetTimestamp();
-                ScreenshotSaved = ScreenCapture.SavePng(screenshot);
-                captureTicks = Stopwatch.GetTimestamp() - captureStart;
+                Raylib.BeginDrawing();
+                DrawFrame();
+                if (frame == limit - 1 && screenshot is not null)
+                {
+                    // Saving the picture is no part of the frame's cost.
+                    var captureStart = Stopwatch.GetTimestamp();
+                    ScreenshotSaved = ScreenCapture.SavePng(screenshot);
+                    captureTicks = Stopwatch.GetTimestamp() - captureStart;
+                }
+                Raylib.EndDrawing();
             }
-            Raylib.EndDrawing();
+            else
+            {
+                // Nothing to see while minimised; the window's events still need reading, or it never comes back.
+                Raylib.PollInputEvents();
+            }
             var drawEnd = Stopwatch.GetTimestamp();
 
             Stats.Add(logicEnd - start, drawEnd - logicEnd - captureTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             overlay?.AddFrame(logicEnd - start, drawEnd - logicEnd);
             if (window.CloseRequested) break;
-            _pacer.WaitForNextFrame(plan.PaceFramesPerSecond(world.TargetFrameRate));
+            var pace = plan.PaceFramesPerSecond(world.TargetFrameRate);
+            _pacer.WaitForNextFrame(pace > 0 ? BackgroundPacing.FramesPerSecond(world, pace) : 0);
         }
 
         // Closed before a known last frame: draw the closing state once more to keep it.
@@ -72,11 +90,21 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
 
         if (_focused) world.RaiseFocus(false);
         world.RaiseQuit();
+        saves.Follow(SaveSystem.instance?.saveProblem);
+    }
+
+    // The engine catches what a step of the game throws; this is for what escapes the engine itself (a
+    // scene that fails to build): reported like the rest, and the game goes on to save at the close.
+    private void StepWorld(float dt)
+    {
+        try { world.Step(dt); }
+        catch (Exception error) { world.ReportUncaught(error, $"frame {world.Time.FrameCount}"); }
     }
 
     private void DrawFrame()
     {
         renderer.Draw(world, window.Width, window.Height);
+        saveNotice.Draw(saves.Current, world);
         overlay?.Draw(renderer);
     }
 

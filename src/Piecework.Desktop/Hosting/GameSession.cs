@@ -1,6 +1,7 @@
 using Piecework.Desktop.Audio;
 using Piecework.Desktop.Cli;
 using Piecework.Content;
+using Piecework.Content.Settings;
 using Piecework.Desktop.Input;
 using Piecework.Desktop.Render;
 using Piecework.Desktop.Window;
@@ -32,10 +33,14 @@ public static class GameSession
         }
         var plan = SessionPlan.From(options, replay, DateTime.Now);
 
-        if (!DisplayCheck.HasDisplay()) return NoDisplay();
+        // Held until the end of the run, so the display's server cannot reset under the new window.
+        using var display = DisplayCheck.Hold();
+        if (display is null) return NoDisplay();
         using var dataDirectory = SessionDataDirectory.For(plan);
         // Two windows on one data folder would overwrite each other's progress: the second one stops here.
-        if (!SingleInstanceLock.TryAcquire(dataDirectory.Path, out var instanceLock, out var lockFailure))
+        // A folder that takes no writes is played without the lock: no copy can save there, and the
+        // window says so.
+        if (!SingleInstanceLock.TryAcquireUnlessReadOnly(dataDirectory.Path, out var instanceLock, out var savesRefused, out var lockFailure))
         {
             Console.Error.WriteLine($"piecework: {lockFailure}");
             return ExitCodes.Failure;
@@ -58,11 +63,17 @@ public static class GameSession
             ScreenWidth = window.Width,
             ScreenHeight = window.Height,
             DevMode = options.Dev,
+            SavesRefused = savesRefused,
         });
         World.Current = world;
         world.Resolution.FullQuality = options.FullQuality;
         world.Log.WriteToConsole = options.Dev;
         world.Log.OpenFile(System.IO.Path.Combine(dataDirectory.Path, LogFileName));
+        // A start is only good once the game scene is up; scripts/window-starts.sh counts these lines.
+        world.Scenes.SceneLoaded += scene => world.Log.Info($"scene {scene.Name} loaded");
+        var settings = GameSettings.Of(world);
+        // A recorded or replayed run keeps the window the recording had.
+        if (!plan.Deterministic && !options.WindowGiven) WindowMemory.Restore(window, settings);
         using var audio = RaylibSoundSink.TryOpen(world.Log);
         if (audio is not null) world.Audio.Sink = audio;
         try
@@ -71,8 +82,11 @@ public static class GameSession
             PieceworkGame.Start(world);
 
             IFrameInputFeed input = replay is null ? new RaylibInputFeed() : new ReplayFeed(replay);
-            var loop = new GameLoop(plan, window, world, input, engineInput, recorder, renderer, options.Dev ? new DevOverlay(font) : null, audio);
+            var saves = new SaveProblemReport(Console.Error);
+            var loop = new GameLoop(plan, window, world, input, engineInput, recorder, renderer, options.Dev ? new DevOverlay(font) : null,
+                saves, new SaveNoticeBanner(font), audio);
             loop.Run();
+            if (!plan.Deterministic) WindowMemory.Remember(window, settings);
 
             if (options.Stats)
                 foreach (var line in loop.Stats.Summarise().Lines()) Console.WriteLine(line);
@@ -81,7 +95,8 @@ public static class GameSession
                 Console.Error.WriteLine($"piecework: could not save the screenshot to {options.ScreenshotPath}");
                 return ExitCodes.Failure;
             }
-            return ExitCodes.Ok;
+            // The line on standard error said why; a run whose progress is lost is no success.
+            return saves.Current is null ? ExitCodes.Ok : ExitCodes.Failure;
         }
         finally
         {

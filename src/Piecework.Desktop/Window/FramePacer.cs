@@ -9,6 +9,9 @@ namespace Piecework.Desktop.Window;
 /// </summary>
 public sealed class FramePacer
 {
+    /// <summary>Waits at least this long (frames of 25 fps or slower) sleep without spinning.</summary>
+    public const double CoarseWaitSeconds = 0.04;
+
     private long _nextFrameStart = Stopwatch.GetTimestamp();
 
     /// <param name="framesPerSecond">0 runs frames back to back.</param>
@@ -23,7 +26,14 @@ public sealed class FramePacer
         var frameTicks = Stopwatch.Frequency / framesPerSecond;
         _nextFrameStart += frameTicks;
         if (_nextFrameStart > now)
-            Raylib.WaitTime((double)(_nextFrameStart - now) / Stopwatch.Frequency);
+        {
+            var wait = (double)(_nextFrameStart - now) / Stopwatch.Frequency;
+            // Raylib's wait spins through the last twentieth of it for precision; over the long waits
+            // of an unfocused window that spinning is most of the CPU left, and a millisecond either
+            // way does not matter there.
+            if (wait >= CoarseWaitSeconds) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            else Raylib.WaitTime(wait);
+        }
         else if (now - _nextFrameStart > frameTicks)
             _nextFrameStart = now; // fell behind: start a fresh beat rather than rushing to catch up
     }

@@ -1,3 +1,4 @@
+using Piecework.Content.Settings;
 using Piecework.Desktop.Cli;
 using Raylib_cs;
 
@@ -12,14 +13,17 @@ public sealed class GameWindow : IDisposable
 
     private GameWindow() { }
 
-    /// <summary>Opens the window, or returns null when the system cannot give us one.</summary>
+    /// <summary>
+    /// Opens the window, or returns null when the system cannot give us one. A window that Raylib
+    /// cannot make ends the program with one line (see <see cref="RaylibLog"/>).
+    /// </summary>
     public static GameWindow? Open(WindowSize size, bool dev)
     {
         // Raylib talks a lot at Info level; players only need to hear about real errors.
-        Raylib.SetTraceLogLevel(dev ? TraceLogLevel.Info : TraceLogLevel.Error);
+        RaylibLog.Install(dev ? TraceLogLevel.Info : TraceLogLevel.Error);
         // No MSAA: on software GL it more than doubles the cost of an empty frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(size.Width, size.Height, Title);
+        RaylibLog.WatchWindowOpening(() => Raylib.InitWindow(size.Width, size.Height, Title));
         if (!Raylib.IsWindowReady()) return null;
 
         // Esc belongs to the game (closing panels), not to quitting.
@@ -31,6 +35,32 @@ public sealed class GameWindow : IDisposable
     public int Height => Raylib.GetScreenHeight();
     public bool CloseRequested => Raylib.WindowShouldClose();
     public bool Focused => Raylib.IsWindowFocused();
+    public bool Minimised => Raylib.IsWindowMinimized();
+
+    /// <summary>Borderless over the whole monitor: the desktop's kind of full screen, which leaves the monitor's own mode alone.</summary>
+    public bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Goes to full screen or back; Raylib puts the window back where and as large as it was.</summary>
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen != FullScreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Where the window is on the desktop and how large.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            var at = Raylib.GetWindowPosition();
+            return new WindowPlacement((int)at.X, (int)at.Y, Width, Height);
+        }
+    }
+
+    public void Place(WindowPlacement placement)
+    {
+        Resize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+    }
 
     public void Resize(int width, int height)
     {

@@ -121,6 +121,9 @@ public sealed class HeadlessHost : IDisposable
     public void FocusLoss() => World.RaiseFocus(false);
     public void FocusGain() => World.RaiseFocus(true);
     public void Quit() => World.RaiseQuit();
+
+    /// <summary>The window is minimised (true) or shown again (false).</summary>
+    public void Minimise(bool minimised = true) => World.Minimised = minimised;
     public void SetScreenSize(int width, int height) => World.Screen.Resize(width, height);
 
     // ----- lookups -----

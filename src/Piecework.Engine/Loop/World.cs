@@ -37,6 +37,7 @@ public sealed class World
         DataDirectory = options.DataDirectory ?? Engine.DataDirectory.Resolve(null);
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         DevMode = options.DevMode;
+        SavesRefused = options.SavesRefused;
         _inputSource = options.InputSource ?? new ScriptedInput();
         Objects = new ObjectRegistry(this);
         Scenes = new SceneManager(this);
@@ -85,6 +86,9 @@ public sealed class World
 
     private const int CosmeticSeedMix = 0x2C1B3C6D;
     public string DataDirectory { get; }
+
+    /// <summary>See <see cref="WorldOptions.SavesRefused"/>.</summary>
+    public Platform.Storage.SaveProblem? SavesRefused { get; }
     public Screen Screen { get; }
 
     internal readonly List<Camera> CameraList = [];
@@ -253,8 +257,18 @@ public sealed class World
 
     // ----- application events -----
 
+    /// <summary>Whether the application has focus, as the last focus event said (true until one comes).</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Whether the host's window is minimised (the host keeps it up to date).</summary>
+    public bool Minimised { get; set; }
+
     /// <summary>Tells every active behaviour that the application gained or lost focus.</summary>
-    public void RaiseFocus(bool hasFocus) => Broadcast(b => b.RunOnApplicationFocus(hasFocus), "OnApplicationFocus");
+    public void RaiseFocus(bool hasFocus)
+    {
+        HasFocus = hasFocus;
+        Broadcast(b => b.RunOnApplicationFocus(hasFocus), "OnApplicationFocus");
+    }
 
     /// <summary>Tells every active behaviour that the application quits.</summary>
     public void RaiseQuit() => Broadcast(b => b.RunOnApplicationQuit(), "OnApplicationQuit");

@@ -38,7 +38,8 @@ public sealed class UiSystem
     /// <summary>
     /// The topmost panel shown, or null when none is: the one that takes Esc. Anything that opens on
     /// Esc itself only while no panel is open reads <see cref="InputState.GetKeyDown"/>, which is false
-    /// for an Esc that a panel took.
+    /// for an Esc that a panel took. It walks the scene to find the canvases (about 14 us on a
+    /// 1,000-piece level, see docs/PERFORMANCE.md): ask it when something happens, not every frame.
     /// </summary>
     public UiModal? TopModal
     {

@@ -8,8 +8,9 @@ namespace Piecework.Game;
 /// deal, a slot bought, an area opened, the offline offer claimed), at most once every few seconds,
 /// and after every half minute of play in any case (that keeps the earnings). It listens to the
 /// play notices those steps already raise and only decides when; the save itself is
-/// <see cref="SaveSystem.SaveGame"/>, the same atomic write as at a loss of focus, in the same
-/// format. Lives beside the save system in the boot scene and survives scene loads.
+/// <see cref="SaveSystem.SaveGameInBackground"/>: the record is taken in the frame of the save and
+/// written off the main thread, with the same atomic write and format as at a loss of focus, and in
+/// order with every other save. Lives beside the save system in the boot scene and survives scene loads.
 /// </summary>
 public sealed class AutoSave : Behaviour
 {
@@ -89,7 +90,7 @@ public sealed class AutoSave : Behaviour
         if (!progressDue && !playDue) return;
 
         var save = SaveSystem.instance;
-        if (save.Exists()) save!.SaveGame();
+        if (save.Exists()) save!.SaveGameInBackground();
         Saved(now);
     }
 

@@ -7,12 +7,18 @@ namespace Piecework.Game;
 /// <summary>
 /// Mirrors the game-data record in "saveData.json" in the data directory: creates it on the first
 /// start, reads it over the record before the first frame, and writes it at every loss of focus,
-/// at quit and at a level restart.
+/// at quit and at a level restart, and whenever the auto-save asks (<see cref="SaveGameInBackground"/>).
 /// Every write replaces the file atomically and durably. The save as this session read it stays
 /// "saveData.json.bak" for the whole session, and older backups are kept by day
 /// (<see cref="SaveBackups"/>). A file that cannot be read is set aside (never deleted, never
 /// written over) and the backup, an older one, else the packaged values, are used. A write that
-/// fails is logged and play goes on with the record in memory.
+/// fails is logged, kept in <see cref="saveProblem"/> for the window's notice, and play goes on
+/// with the record in memory.
+/// The record is always turned into the file's bytes on the main thread, at the moment of the save;
+/// only the auto-save's writes go to disk on a background thread. All writes pass through one
+/// <see cref="OrderedWriter"/>, so they never overlap and a later save is never overtaken by an
+/// earlier one; <see cref="WriteFile"/> may therefore run on that thread: it touches only the file
+/// and <see cref="saveProblem"/>, which the window only reads.
 /// </summary>
 public sealed class SaveSystem : Behaviour
 {
@@ -25,7 +31,11 @@ public sealed class SaveSystem : Behaviour
 
     public GameVariables saveData = null!;
 
+    /// <summary>Why the last write of the save did not happen; null once one has. The window shows it.</summary>
+    public SaveProblem? saveProblem;
+
     private readonly ArrayBufferWriter<byte> _json = new(4096);
+    private readonly OrderedWriter _writer;
 
     // The file was made from the packaged values at this start: there is no progress to back up.
     private bool _createdAtThisStart;
@@ -33,10 +43,13 @@ public sealed class SaveSystem : Behaviour
     // An unreadable file could not be set aside; writing over it would destroy what is left of it.
     private bool _fileIsBlocked;
 
+    public SaveSystem() => _writer = new OrderedWriter(WriteFile, error => Log.Exception(error, "writing the save"));
+
     public void Initialize()
     {
         saveData = GameStates.gameVariables;
         filePath = Path.Combine(World.DataDirectory, FILE_NAME);
+        saveProblem = World.SavesRefused;
     }
 
     /// <summary>On the very first start, puts the packaged values in a new file.</summary>
@@ -55,12 +68,13 @@ public sealed class SaveSystem : Behaviour
     {
         SaveLoadResult loaded = SaveFileLoader.Load(filePath, SaveFileFormat.IsReadable, Log.Error);
         _fileIsBlocked = loaded.MainFileBlocked;
+        if (_fileIsBlocked) saveProblem = SaveProblem.Blocked(filePath);
         if (loaded.Content is not null)
         {
             SaveFileFormat.ReadOver(loaded.Content, saveData, Log.Warning);
         }
 
-        if (loaded.Source == SaveSource.Main && !_createdAtThisStart)
+        if (loaded.Source == SaveSource.Main && !_createdAtThisStart && World.SavesRefused is null)
         {
             SaveBackups.KeepSessionStart(filePath, loaded.Content!, SaveFileFormat.IsReadable, Log.Error);
         }
@@ -75,18 +89,26 @@ public sealed class SaveSystem : Behaviour
 
     public void SaveGame()
     {
-        if (_fileIsBlocked)
-        {
-            Log.Error($"Not saved: {filePath} is unreadable and could not be set aside, so it is left as it is");
-            return;
-        }
-
-        Write();
+        if (!IsBlocked()) Write();
     }
+
+    /// <summary>
+    /// The auto-save's save: the record as it is now, written to disk off the main thread, so the
+    /// syncs of a routine save never hold up a frame. Atomic and ordered like every other save.
+    /// </summary>
+    public void SaveGameInBackground()
+    {
+        if (!IsBlocked() && !IsRefused()) _writer.WriteInBackground(Snapshot().Span);
+    }
+
+    /// <summary>Returns once no save waits or is being written in the background.</summary>
+    public void WaitForBackgroundSaves() => _writer.WaitForWrites();
 
     /// <summary>A developer command: removes the save and its backups, so the next start is a first start.</summary>
     public void DeleteSave()
     {
+        // A background save finishing after the delete would bring the file back.
+        _writer.WaitForWrites();
         try
         {
             File.Delete(filePath);
@@ -118,16 +140,44 @@ public sealed class SaveSystem : Behaviour
 
     protected override void OnApplicationQuit() => SaveGame();
 
+    private bool IsBlocked()
+    {
+        if (!_fileIsBlocked) return false;
+        saveProblem = SaveProblem.Blocked(filePath);
+        Log.Error($"Not saved: {saveProblem.Detail}");
+        return true;
+    }
+
+    // Played without the folder's lock: another copy may be playing on the same folder.
+    private bool IsRefused()
+    {
+        if (World.SavesRefused is not { } refused) return false;
+        saveProblem = refused;
+        return true;
+    }
+
     private void Write()
+    {
+        if (!IsRefused()) _writer.WriteNow(Snapshot());
+    }
+
+    private ReadOnlyMemory<byte> Snapshot()
     {
         _json.ResetWrittenCount();
         SaveFileFormat.Write(saveData, _json);
+        return _json.WrittenMemory;
+    }
+
+    private void WriteFile(ReadOnlyMemory<byte> content)
+    {
         try
         {
-            DurableFile.Replace(filePath, _json.WrittenSpan);
+            DurableFile.Replace(filePath, content.Span);
+            saveProblem = null;
         }
         catch (DurableWriteException error)
         {
+            saveProblem = SaveProblem.From(error);
             Log.Error($"Saving failed: {error.Message}");
         }
     }

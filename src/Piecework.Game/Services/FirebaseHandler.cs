@@ -27,11 +27,15 @@ public sealed partial class FirebaseHandler : PersistentSingleton<FirebaseHandle
 
     public int levelTestNumber;
 
-    // Written once by the worker thread that gets the check's answer, read by the main thread.
-    private static int _firebaseInitialized;
+    // The game this process runs now, and the one whose Firebase answered Available (0: none yet).
+    // Written by the worker thread that gets the check's answer, read by the main thread. A fresh game
+    // in the same process (tests, tools) moves the generation on, so an answer meant for the last game
+    // can never count for this one.
+    private static int _generation = 1;
+    private static int _initializedIn;
 
     /// <summary>Firebase answered Available; from then on until the process ends.</summary>
-    public static bool isFirebaseInitialized => Volatile.Read(ref _firebaseInitialized) != 0;
+    public static bool isFirebaseInitialized => Volatile.Read(ref _initializedIn) == Volatile.Read(ref _generation);
 
     /// <summary>The dependency check and what follows its answer; done once that has run (tests and tools wait on it).</summary>
     public Task? DependencyCheck { get; private set; }
@@ -42,13 +46,15 @@ public sealed partial class FirebaseHandler : PersistentSingleton<FirebaseHandle
         var log = Log;
         var firebase = OutsideServices.Firebase;
         var analytics = OutsideServices.FirebaseAnalytics;
+        var generation = Volatile.Read(ref _generation);
         DependencyCheck = firebase.CheckAndFixDependenciesAsync()
-            .ContinueWith(check => OnDependenciesChecked(check, log, firebase, analytics), TaskScheduler.Default);
+            .ContinueWith(check => OnDependenciesChecked(check, generation, log, firebase, analytics), TaskScheduler.Default);
     }
 
     // On a worker thread: nothing here may touch the scene or the game loop.
-    private void OnDependenciesChecked(Task<DependencyStatus> check, Log log, IFirebaseApp firebase, IFirebaseAnalytics analytics)
+    private void OnDependenciesChecked(Task<DependencyStatus> check, int generation, Log log, IFirebaseApp firebase, IFirebaseAnalytics analytics)
     {
+        if (generation != Volatile.Read(ref _generation)) return;
         try
         {
             var status = check.GetAwaiter().GetResult();
@@ -59,7 +65,7 @@ public sealed partial class FirebaseHandler : PersistentSingleton<FirebaseHandle
             }
             firebase.DefaultInstance();
             analytics.SetAnalyticsCollectionEnabled(true);
-            Interlocked.Exchange(ref _firebaseInitialized, 1);
+            MarkInitialized(generation);
             log.Info(InitLine);
             TestCrashAnalytic();
             TestEvents();
@@ -100,6 +106,18 @@ public sealed partial class FirebaseHandler : PersistentSingleton<FirebaseHandle
         for (var sent = 1; sent <= levelTestNumber; sent++) LogFirebaseLevelCompleteEvent(levelTestNumber);
     }
 
+    // Only ever forwards: a late answer of an older game cannot undo a newer one's.
+    private static void MarkInitialized(int generation)
+    {
+        int seen;
+        do
+        {
+            seen = Volatile.Read(ref _initializedIn);
+            if (seen >= generation) return;
+        }
+        while (Interlocked.CompareExchange(ref _initializedIn, generation, seen) != seen);
+    }
+
     /// <summary>Forgets that Firebase answered, for a fresh game in the same process (tests, tools).</summary>
-    internal static void ResetInitialized() => Interlocked.Exchange(ref _firebaseInitialized, 0);
+    internal static void ResetInitialized() => Interlocked.Increment(ref _generation);
 }

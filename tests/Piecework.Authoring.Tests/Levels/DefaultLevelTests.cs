@@ -38,8 +38,8 @@ public sealed class DefaultLevelTests
 
         Assert.Equal(File.ReadAllBytes(LevelFile.PathIn(DefaultLevel.Directory)), File.ReadAllBytes(LevelFile.PathIn(output)));
         // Pixels, not bytes: another build of the compressor may pack the same picture differently.
-        var shipped = PngDecoder.DecodeFile(Path.Combine(DefaultLevel.Directory, LevelFile.PictureFileName));
-        var made = PngDecoder.DecodeFile(Path.Combine(output, LevelFile.PictureFileName));
+        var shipped = PictureDecoder.DecodeFile(Path.Combine(DefaultLevel.Directory, LevelFile.PictureFileName));
+        var made = PictureDecoder.DecodeFile(Path.Combine(output, LevelFile.PictureFileName));
         Assert.Equal((shipped.Width, shipped.Height), (made.Width, made.Height));
         Assert.True(shipped.Pixels.AsSpan().SequenceEqual(made.Pixels));
     }

@@ -1,6 +1,7 @@
 using Piecework.Authoring.Pipeline;
 using Piecework.Authoring.Tests.Imaging;
 using Piecework.Authoring.Tests.Tools;
+using Piecework.Content.Imaging;
 using Piecework.Content.Levels;
 using Piecework.Game;
 
@@ -13,7 +14,7 @@ public sealed class LevelInputTests
     {
         { "missing picture", "does not exist" },
         { "folder as picture", "is a folder" },
-        { "text as picture", "not a PNG" },
+        { "text as picture", "not a picture in a format" },
         { "picture too wide", "8192 pixels a side" },
         { "picture too big", "50 megapixels" },
         { "3 pieces", "4 to 2000 pieces" },
@@ -39,8 +40,8 @@ public sealed class LevelInputTests
             case "missing picture": request = request with { ImagePath = folder["none.png"] }; break;
             case "folder as picture": request = request with { ImagePath = folder.Path }; break;
             case "text as picture": request = request with { ImagePath = Write(folder["notes.png"], "just words"u8.ToArray()) }; break;
-            case "picture too wide": request = request with { ImagePath = Write(folder["wide.png"], PngFileBuilder.HeaderOnly(9000, 10, 8, 6)) }; break;
-            case "picture too big": request = request with { ImagePath = Write(folder["big.png"], PngFileBuilder.HeaderOnly(8000, 8000, 8, 6)) }; break;
+            case "picture too wide": request = request with { ImagePath = Write(folder["wide.png"], TestImageFiles.PngPromising(9000, 10)) }; break;
+            case "picture too big": request = request with { ImagePath = Write(folder["big.png"], TestImageFiles.PngPromising(8000, 8000)) }; break;
             case "3 pieces": request = request with { Pieces = 3 }; break;
             case "2001 pieces": request = request with { Pieces = 2001 }; break;
             case "pieces under 32 px": request = request with { Pieces = 100 }; break;
@@ -74,7 +75,8 @@ public sealed class LevelInputTests
         var level = LevelAuthoring.Create(new LevelRequest(picture, 1, 12, 1, output, Force: true));
 
         Assert.Equal(12, level.Pieces.Count);
-        Assert.Equal(File.ReadAllBytes(picture), File.ReadAllBytes(Path.Combine(output, LevelFile.PictureFileName)));
+        // Pixels, not bytes: the level keeps the picture re-encoded as 8-bit RGBA PNG.
+        Assert.Equal(PictureDecoder.DecodeFile(picture).Pixels, PictureDecoder.DecodeFile(Path.Combine(output, LevelFile.PictureFileName)).Pixels);
         Assert.True(File.Exists(Path.Combine(output, "keep.txt")));
         Assert.True(LevelChecker.Check(output).IsValid);
     }

@@ -23,7 +23,7 @@ internal static class TestPictures
 
     public static string WriteRamp(string path, int width, int height)
     {
-        PngEncoder.EncodeFile(Ramp(width, height), path);
+        PictureEncoder.EncodePngFile(Ramp(width, height), path);
         return path;
     }
 }

@@ -51,6 +51,8 @@ internal sealed class HeadlessReplayWorld : IDisposable
 
     public void Dispose()
     {
+        // An auto-save may still be on its way to disk; the folder is deleted next.
+        SaveSystem.instance?.WaitForBackgroundSaves();
         ProcessSlots.Reset();
         World.Log.Dispose();
         if (World.Current == World) World.Current = null;

@@ -13,26 +13,14 @@ public static class ProgramProcess
         public string AllOutput => StandardOutput + StandardError;
     }
 
-    // Exit status of a process killed by SIGSEGV.
-    private const int NativeCrash = 139;
-
     /// <summary>
-    /// Runs the program. On a loaded machine, Mesa's software GL under the virtual screen now and then
-    /// fails to make a context, and Raylib then crashes inside InitWindow (a null GL entry point in
-    /// rlglInit, seen in a core dump) before the game has run a frame. Such a run is tried again, twice
-    /// at most; any other failure, or a crash that keeps coming back, is reported as it is.
+    /// Runs the program. No crash is retried: a start that crashed inside Raylib's window creation
+    /// (once about one start in six under a loaded xvfb-run) is a fault of the program, mended in
+    /// DisplayConnection, and scripts/window-starts.sh counts starts.
     /// </summary>
     public static Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? adjustEnvironment = null)
     {
-        var list = arguments.ToList();
-        var result = RunOnce(list, adjustEnvironment);
-        for (var retry = 0; retry < 2 && result.ExitCode == NativeCrash; retry++)
-            result = RunOnce(list, adjustEnvironment);
-        return result;
-    }
-
-    private static Result RunOnce(IReadOnlyList<string> arguments, Action<IDictionary<string, string?>>? adjustEnvironment)
-    {
+        arguments = arguments.ToList();
         var program = Path.Combine(AppContext.BaseDirectory, "piecework.dll");
         Assert.True(File.Exists(program), $"the program is not built beside the tests: {program}");
 

@@ -26,7 +26,7 @@ public sealed class FileSystemFailureTests(ITestOutputHelper output)
         DurableFile.Replace(path, OldBackup);
         DurableFile.Replace(path, OldSave, backupCurrent: true);
         string filler = folder.File("filler");
-        FillTheDisk(filler);
+        TmpfsMount.FillUp(filler);
         string[] before = folder.Names();
 
         var error = Assert.Throws<DurableWriteException>(() => DurableFile.Replace(path, new byte[16_384], backupCurrent: true));
@@ -90,22 +90,5 @@ public sealed class FileSystemFailureTests(ITestOutputHelper output)
         Assert.True(result.MainFileBlocked);
         Assert.Contains("left untouched", Assert.Single(errors));
         Assert.Equal(broken, File.ReadAllBytes(path));
-    }
-
-    private static void FillTheDisk(string filler)
-    {
-        var block = new byte[4096];
-        using var stream = new FileStream(filler, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
-        try
-        {
-            while (true)
-            {
-                stream.Write(block);
-            }
-        }
-        catch (IOException)
-        {
-            // Full.
-        }
     }
 }

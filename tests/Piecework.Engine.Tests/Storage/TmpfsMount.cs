@@ -29,6 +29,24 @@ public sealed class TmpfsMount : IDisposable
         return new TmpfsMount(folder);
     }
 
+    /// <summary>Writes <paramref name="filler"/> until the file system has no room left.</summary>
+    public static void FillUp(string filler)
+    {
+        var block = new byte[4096];
+        using var stream = new FileStream(filler, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
+        try
+        {
+            while (true)
+            {
+                stream.Write(block);
+            }
+        }
+        catch (IOException)
+        {
+            // Full.
+        }
+    }
+
     public void RemountReadOnly()
     {
         if (!Run("mount", ["-o", "remount,ro", _folder], out string problem))

@@ -20,13 +20,13 @@ public sealed class AutoSaveTests : IDisposable
     public void Progress_is_in_the_file_a_second_after_it_is_made_without_a_loss_of_focus(string progress)
     {
         using var boot = BootWithAutoSave();
-        boot.Host.RunSeconds(6f);
+        Run(boot, 6f);
         var before = File.ReadAllText(boot.SavePath);
 
         Make(boot.Packaged, progress);
-        boot.Host.RunSeconds(0.9f);
+        Run(boot, 0.9f);
         Assert.Equal(before, File.ReadAllText(boot.SavePath));
-        boot.Host.RunSeconds(0.2f);
+        Run(boot, 0.2f);
 
         Assert.Equal(SampleRecords.Text(boot.Packaged), File.ReadAllText(boot.SavePath));
         Assert.NotEqual(before, File.ReadAllText(boot.SavePath));
@@ -37,26 +37,26 @@ public sealed class AutoSaveTests : IDisposable
     {
         using var boot = BootWithAutoSave();
         var record = boot.Packaged;
-        boot.Host.RunSeconds(6f);
+        Run(boot, 6f);
 
         Make(record, "piece found");
-        boot.Host.RunSeconds(1.1f);
+        Run(boot, 1.1f);
         var first = File.ReadAllText(boot.SavePath);
         Assert.Equal(SampleRecords.Text(record), first);
 
         // A second find at once waits for the gap after the first save.
         Make(record, "piece found");
-        boot.Host.RunSeconds(4.8f);
+        Run(boot, 4.8f);
         Assert.Equal(first, File.ReadAllText(boot.SavePath));
-        boot.Host.RunSeconds(0.2f);
+        Run(boot, 0.2f);
         var second = File.ReadAllText(boot.SavePath);
         Assert.Equal(SampleRecords.Text(record), second);
 
         // Earnings alone wait for the half minute.
         record.money += 40;
-        boot.Host.RunSeconds(29.8f);
+        Run(boot, 29.8f);
         Assert.Equal(second, File.ReadAllText(boot.SavePath));
-        boot.Host.RunSeconds(0.2f);
+        Run(boot, 0.2f);
         Assert.Equal(SampleRecords.Text(record), File.ReadAllText(boot.SavePath));
     }
 
@@ -65,16 +65,16 @@ public sealed class AutoSaveTests : IDisposable
     {
         using var boot = BootWithAutoSave();
         var record = boot.Packaged;
-        boot.Host.RunSeconds(6f);
+        Run(boot, 6f);
 
         Make(record, "piece found");
         boot.Host.FocusLoss();
         var atFocusLoss = File.ReadAllText(boot.SavePath);
         Make(record, "deal");
-        boot.Host.RunSeconds(4.8f);
+        Run(boot, 4.8f);
 
         Assert.Equal(atFocusLoss, File.ReadAllText(boot.SavePath));
-        boot.Host.RunSeconds(0.3f);
+        Run(boot, 0.3f);
         Assert.Equal(SampleRecords.Text(record), File.ReadAllText(boot.SavePath));
     }
 
@@ -93,6 +93,7 @@ public sealed class AutoSaveTests : IDisposable
 
         board.Offline.OfflineButtonClaim();
         board.RunSeconds(1.1f);
+        SaveSystem.instance!.WaitForBackgroundSaves();
 
         Assert.Contains("\"money\":127,", File.ReadAllText(board.SavePath));
     }
@@ -114,6 +115,7 @@ public sealed class AutoSaveTests : IDisposable
             game.Host.KeyUp(Key.B);
             found = [.. GameStates.gameVariables.findPiecesNumber];
             game.Host.RunSeconds(1.2f);
+            SaveSystem.instance!.WaitForBackgroundSaves();
 
             // The process dies here: no loss of focus, no quit.
         }
@@ -136,6 +138,13 @@ public sealed class AutoSaveTests : IDisposable
         boot.Host.RunFrames(120);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>Plays on, then lets a save that the auto-save started in the background reach the disk.</summary>
+    private static void Run(BootedSaveSystem boot, float seconds)
+    {
+        boot.Host.RunSeconds(seconds);
+        boot.Save.WaitForBackgroundSaves();
     }
 
     private static BootedSaveSystem BootWithAutoSave()

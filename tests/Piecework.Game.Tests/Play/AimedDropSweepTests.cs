@@ -72,6 +72,9 @@ public sealed class AimedDropSweepTests(ITestOutputHelper output) : IDisposable
         var folder = Path.Combine(Path.GetTempPath(), "piecework-aimed-" + Guid.NewGuid().ToString("N"));
         _folders.Add(folder);
         var game = new RunningGame(folder).InGame();
+        // The sweep places pieces past the first area's threshold; the tour that would then hide the
+        // queue row until the area is opened is not what it measures.
+        game.World.Destroy(game.Host.FindBehaviour<NewAreaTuto>());
         for (var i = 0; i < 12; i++)
         {
             game.Host.Wheel(-1f);

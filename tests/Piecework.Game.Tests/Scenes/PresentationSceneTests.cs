@@ -126,6 +126,10 @@ public sealed class PresentationSceneTests : IDisposable
         }
         Assert.Contains(game.Host.FindBehaviours<ActiveAnim>(), a => a.GameObject.Name == "Claim");
 
+        // The new-area tour hides the queue row, padlocks and all, until the ready area is opened.
+        foreach (var area in game.Host.FindBehaviours<RestricArea>().Where(a => a.CanOpen)) area.AreaUnlock();
+        game.Host.RunSeconds(0.5f);
+
         var idle = game.Host.FindBehaviours<AnimPlay>().Where(a => a.GameObject.Name is "Padlock" or "Coin").ToList();
         idle.RemoveAll(a => !a.GameObject.ActiveInHierarchy);
         Assert.Equal(1 + Level.Slots.Count(s => !s.Open), idle.Count);

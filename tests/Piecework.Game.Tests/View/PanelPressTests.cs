@@ -21,11 +21,16 @@ public sealed class PanelPressTests : IDisposable
     public void With_the_upgrade_menu_open_only_its_own_controls_respond()
     {
         var level = LevelFile.Read(DefaultLevel.Directory);
-        var first = level.Areas[0];
-        var locked = level.Areas.SelectMany(a => a.Pieces).ToHashSet();
+        // The first area to open was opened in an earlier run, so the new-area tour (which hides the
+        // deal button while an area waits) does not come up; the next area is the ready one.
+        var byThreshold = level.Areas.OrderBy(a => a.AreaLockPiece).ToList();
+        var opened = byThreshold[0];
+        var first = byThreshold[1];
+        var locked = level.Areas.Where(a => a != opened).SelectMany(a => a.Pieces).ToHashSet();
         Save(record =>
         {
             record.money = 1000;
+            record.activeRestAreas = [opened.Name];
             record.findPiecesNumber = [.. level.Pieces.Select(p => p.Number).Where(n => !locked.Contains(n)).Take(first.AreaLockPiece + 1)];
         });
         using var game = new RunningGame(_data).InGame();
@@ -53,7 +58,7 @@ public sealed class PanelPressTests : IDisposable
 
         Assert.Equal(money, MoneyManager.Instance.money);
         Assert.Equal(dealLevel, GameStates.gameVariables.newPartButtonLevel);
-        Assert.Empty(GameStates.gameVariables.activeRestAreas);
+        Assert.Equal([opened.Name], GameStates.gameVariables.activeRestAreas);
         Assert.NotNull(game.Host.Find(first.Name));
         Assert.All(slots, s => Assert.True(s.activeObj.Exists()));
 
@@ -74,6 +79,7 @@ public sealed class PanelPressTests : IDisposable
     public void Esc_closes_the_upgrade_menu_as_its_close_control_does_and_does_nothing_without_a_panel()
     {
         using var game = new RunningGame(_data).InGame();
+        game.Host.RunSeconds(0.2f); // past the deal hint, which puts a new level in the tutorial mode
         Click(game, "UpgradeMenuButton");
         Assert.Equal(GameState.UpgradeMenu, GameStates.gameState);
 

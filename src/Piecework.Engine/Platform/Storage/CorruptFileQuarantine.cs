@@ -47,4 +47,23 @@ public static class CorruptFileQuarantine
 
         throw new IOException($"no free name to move {path} aside after {MaxAttempts} attempts");
     }
+
+    /// <summary>
+    /// Moves the file aside if it can, and says what became of it for the one log line that reports
+    /// the trouble: "moved it to …", or why it could not be moved and so is left untouched
+    /// (<paramref name="blocked"/>: the caller must then not write over it).
+    /// </summary>
+    public static string MoveAsideAndSay(string path, TimeProvider clock, out bool blocked)
+    {
+        try
+        {
+            blocked = false;
+            return $"moved it to {MoveAside(path, clock)}";
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            blocked = true;
+            return $"could not move it aside ({error.Message}), so it is left untouched";
+        }
+    }
 }

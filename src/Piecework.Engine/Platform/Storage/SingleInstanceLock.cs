@@ -22,9 +22,28 @@ public sealed class SingleInstanceLock : IDisposable
     public static bool TryAcquire(
         string dataDirectory,
         [NotNullWhen(true)] out SingleInstanceLock? held,
-        [NotNullWhen(false)] out string? failure)
+        [NotNullWhen(false)] out string? failure) =>
+        TryAcquire(dataDirectory, allowReadOnly: false, out held, out failure);
+
+    /// <summary>
+    /// Takes the lock like <see cref="TryAcquire(string, out SingleInstanceLock?, out string?)"/>, but a
+    /// folder in which no file can be made (a read-only mount, no write permission, a full disk) is no
+    /// reason to refuse: nothing can be saved there, so two copies cannot harm each other. Then the
+    /// result is true, <paramref name="held"/> is null and <paramref name="refused"/> says why the
+    /// folder takes no file. A lock that another copy holds still refuses.
+    /// </summary>
+    public static bool TryAcquireUnlessReadOnly(
+        string dataDirectory, out SingleInstanceLock? held, out SaveProblem? refused, [NotNullWhen(false)] out string? failure) =>
+        TryAcquire(dataDirectory, allowReadOnly: true, out held, out refused, out failure);
+
+    private static bool TryAcquire(string dataDirectory, bool allowReadOnly, out SingleInstanceLock? held, out string? failure) =>
+        TryAcquire(dataDirectory, allowReadOnly, out held, out _, out failure);
+
+    private static bool TryAcquire(
+        string dataDirectory, bool allowReadOnly, out SingleInstanceLock? held, out SaveProblem? refused, out string? failure)
     {
         held = null;
+        refused = null;
         string folder = System.IO.Path.GetFullPath(dataDirectory);
         try
         {
@@ -45,10 +64,33 @@ public sealed class SingleInstanceLock : IDisposable
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
+            if (allowReadOnly && NewFileRefusal(folder) is { } refusal)
+            {
+                refused = SaveProblem.From(refusal) with { Detail = $"{folder} takes no new file, so this run saves nothing: {refusal.Message}" };
+                failure = null;
+                return true;
+            }
+
             failure = $"Cannot lock the data directory ({folder}): {error.Message}";
         }
 
         return false;
+    }
+
+    // Every save starts as a new file beside the save: a folder that refuses one can be written by no copy.
+    private static Exception? NewFileRefusal(string folder)
+    {
+        string probe = System.IO.Path.Combine(folder, $".piecework-write-probe-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0, FileOptions.DeleteOnClose).Dispose();
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return error;
+        }
     }
 
     public void Dispose() => _lockFile.Dispose();

@@ -1,0 +1,108 @@
+using SixLabors.ImageSharp;
+using SixLabors.ImageSharp.Formats;
+using SixLabors.ImageSharp.Memory;
+using SixLabors.ImageSharp.PixelFormats;
+using SixLabors.ImageSharp.Processing;
+
+namespace Piecework.Content.Imaging;
+
+/// <summary>
+/// Reads picture files (PNG, JPEG, WebP, BMP, GIF's first frame, TIFF's first page) into
+/// <see cref="RgbaImage"/> through the image library. The header is read first and checked against
+/// <see cref="PictureLimits"/>, and a truncated file is refused, before any pixel buffer is made.
+/// </summary>
+public static class PictureDecoder
+{
+    public const string KnownFormats = "PNG, JPEG, WebP, BMP, GIF or TIFF";
+
+    /// <summary>Reads a whole picture file, refusing one too large to be a picture within the limits.</summary>
+    public static byte[] ReadFile(string path)
+    {
+        try
+        {
+            using var file = File.OpenRead(path);
+            if (file.Length > PictureLimits.MaxFileBytes)
+                throw new ImageFormatException($"The file has {file.Length / (1024 * 1024)} MB; pictures are limited to {PictureLimits.MaxFileBytes / (1024 * 1024)} MB.");
+            var data = new byte[file.Length];
+            file.ReadExactly(data);
+            return data;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ImageFormatException($"Cannot read the picture: {OneLine(e.Message)}", e);
+        }
+    }
+
+    /// <summary>The format and size the header promises, checked against the limits; no pixels are decoded.</summary>
+    public static PictureHeader Identify(byte[] data)
+    {
+        IImageInfo? info;
+        IImageFormat? format;
+        try
+        {
+            info = Image.Identify(ImagingSetup.Configuration, data, out format);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new ImageFormatException($"The picture's header is damaged: {OneLine(e.Message)}", e);
+        }
+        if (info is null || format is null)
+            throw new ImageFormatException($"The file is not a picture in a format the game reads ({KnownFormats}).");
+        var header = new PictureHeader(format.Name, info.Width, info.Height);
+        CheckSize(header);
+        if (header.Format == "Webp" && IsAnimatedWebp(data))
+            throw new ImageFormatException("Animated WebP pictures are not supported; save one frame of it as a picture.");
+        return header;
+    }
+
+    /// <summary>Decodes a file's picture as it is stored (no turn, no scaling): what the game's renderer will show.</summary>
+    public static RgbaImage DecodeFile(string path) => Decode(ReadFile(path), out _);
+
+    public static RgbaImage Decode(byte[] data, out PictureHeader header) => Decode(data, orient: false, maxLongSide: null, out header);
+
+    /// <summary>
+    /// Decodes a picture, turned upright by its EXIF orientation when <paramref name="orient"/>, and
+    /// scaled down (never up) so its long side is at most <paramref name="maxLongSide"/>.
+    /// </summary>
+    public static RgbaImage Decode(byte[] data, bool orient, int? maxLongSide, out PictureHeader header)
+    {
+        header = Identify(data);
+        if (PictureTruncation.Problem(data, header.Format) is { } problem)
+            throw new ImageFormatException($"The {header.Format} picture is truncated: {problem}.");
+        try
+        {
+            using var image = Image.Load<Rgba32>(ImagingSetup.Configuration, data);
+            if (orient) image.Mutate(x => x.AutoOrient());
+            if (maxLongSide is { } max && Math.Max(image.Width, image.Height) > max)
+                image.Mutate(x => x.Resize(new ResizeOptions { Mode = ResizeMode.Max, Size = new Size(max, max) }));
+            var result = new RgbaImage(image.Width, image.Height);
+            image.CopyPixelDataTo(result.Pixels);
+            return result;
+        }
+        catch (InvalidMemoryOperationException e)
+        {
+            throw new ImageFormatException("The picture needs more memory than the game allows a picture.", e);
+        }
+        catch (Exception e) when (e is not (OutOfMemoryException or ImageFormatException))
+        {
+            throw new ImageFormatException($"The {header.Format} picture is damaged: {OneLine(e.Message)}", e);
+        }
+    }
+
+    private static void CheckSize(PictureHeader header)
+    {
+        long width = header.Width, height = header.Height;
+        if (width <= 0 || height <= 0)
+            throw new ImageFormatException($"The picture is {width} x {height} pixels; both sides must be at least 1.");
+        if (width > PictureLimits.MaxSide || height > PictureLimits.MaxSide)
+            throw new ImageFormatException($"The picture is {width} x {height} pixels; pictures are limited to {PictureLimits.MaxSide} pixels a side.");
+        if (width * height > PictureLimits.MaxPixels)
+            throw new ImageFormatException($"The picture has {width * height} pixels; pictures are limited to {PictureLimits.MaxPixels / 1_000_000} megapixels.");
+    }
+
+    /// <summary>The animation flag of an extended WebP header ("VP8X" chunk, flags byte, bit 1).</summary>
+    private static bool IsAnimatedWebp(ReadOnlySpan<byte> data) =>
+        data.Length > 20 && data[12..16].SequenceEqual("VP8X"u8) && (data[20] & 0x02) != 0;
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
+}
