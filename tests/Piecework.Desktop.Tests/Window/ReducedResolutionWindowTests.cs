@@ -17,7 +17,10 @@ public sealed class ReducedResolutionWindowTests : IDisposable
         var replay = Path.Combine(_folder, "still.txt");
         File.WriteAllText(replay, "# piecework input v1\nseed 7\ndt 0.016666666666666666\nF 0 size 1280 720\nF 0 move 5 5\nF 400 move 5 5\n");
         var shot = Path.Combine(_folder, name + ".png");
-        var run = ProgramProcess.Run(["--replay", replay, "--frames", "240", "--screenshot", shot, "--data-dir", Path.Combine(_folder, name), .. extra]);
+        // A few pieces found, so part of the picture shows on the board.
+        var data = Directory.CreateDirectory(Path.Combine(_folder, name)).FullName;
+        File.WriteAllText(Path.Combine(data, "saveData.json"), "{\"findPiecesNumber\":[1,2,3,4,5,6,12,13,14,15,16,17]}");
+        var run = ProgramProcess.Run(["--replay", replay, "--frames", "240", "--screenshot", shot, "--data-dir", data, .. extra]);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.AllOutput}");
         return Picture.Read(shot);
     }
@@ -40,7 +43,7 @@ public sealed class ReducedResolutionWindowTests : IDisposable
         Assert.True(reduced.DistinctColours > 1, "the reduced picture is one flat colour");
 
         // Rows from the top: the board between the bars is scaled up, so its edges come out softer.
-        Assert.True(DifferingPixels(reduced, full, 100, 500) > 500, "the board looks the same at both sizes");
+        Assert.True(DifferingPixels(reduced, full, 100, 500) > 5000, "the board looks the same at both sizes");
         // The bottom bar (queue row and deal button) is drawn straight into the window in both runs.
         // (Its backing stops a pixel short of the window's last row, where the board's edge shows through.)
         Assert.Equal(0, DifferingPixels(reduced, full, Height - 120, Height - 1));
