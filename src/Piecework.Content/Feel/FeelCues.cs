@@ -51,6 +51,14 @@ public sealed class FeelCues : Behaviour
         PlayEvents.LevelEnded.Remove(_levelEnded);
     }
 
+    /// <summary>Under reduced motion the board's pieces are drawn at rest through the earning hop, which goes on unseen.</summary>
+    protected override void Update()
+    {
+        var auto = AutoGain.Instance;
+        if (!auto.Exists() || !auto!.puzzlePiecesParent.Exists()) return;
+        auto.puzzlePiecesParent!.DrawnPosition = PresentationSettings.ReducedMotion ? auto.startPos : null;
+    }
+
     private void Pop(JigPiece copy)
     {
         if (!landingBurst.Exists() || !copy.originalObj.Exists()) return;

@@ -134,4 +134,20 @@ public sealed class FeelTests : IDisposable
         Assert.NotEmpty(confetti); // made as ever
         Assert.Equal(!reducedMotion, confetti.Any(c => c.GameObject.ActiveInHierarchy));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Under_reduced_motion_the_earning_hop_is_drawn_flat_while_the_board_still_hops(bool reducedMotion)
+    {
+        using var game = new RunningGame(_data).InGame();
+        PresentationSettings.ReducedMotion = reducedMotion;
+        var auto = AutoGain.Instance!;
+        var pieces = auto.puzzlePiecesParent!;
+        game.Host.RunUntil(() => pieces.Position.Y > auto.startPos.Y + 0.2f, 400, what: "the hop");
+        game.Host.Step();
+
+        Assert.True(pieces.Position.Y > auto.startPos.Y); // the hop goes on: the drop test still sees it
+        Assert.Equal(reducedMotion ? auto.startPos : null, pieces.DrawnPosition);
+    }
 }
