@@ -12,11 +12,9 @@ internal sealed class TutorialBoard : IDisposable
 {
     public const string IdleState = "idle";
 
-    public TutorialBoard(int dealLevel = 1, int found = 0, int money = 0, MissingReference missing = MissingReference.None,
-        GameState mode = GameState.Game)
+    public TutorialBoard(int dealLevel = 1, int found = 0, int money = 0, MissingReference missing = MissingReference.None)
     {
         ProcessSlots.Reset();
-        GameStates.gameState = mode;
         Record = new GameVariables { newPartButtonLevel = dealLevel, findPiecesNumber = [.. Enumerable.Range(1, found)], money = money };
         Host = new HeadlessHost(new HostOptions { Seed = 3 });
         Host.World.Resources.Register(GameStates.GameVariablesResource, () => Record);
