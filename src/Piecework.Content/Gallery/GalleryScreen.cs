@@ -80,7 +80,7 @@ public sealed class GalleryScreen : Behaviour
         else if (next.AsksForPieces) Open();
         else
         {
-            Gallery.StartCut(next, Gallery.PiecesOf(next));
+            StartCut(next, Gallery.PiecesOf(next));
             Open();
         }
     }
@@ -91,8 +91,15 @@ public sealed class GalleryScreen : Behaviour
         if (!_levelOver) return;
         var next = Gallery.Next();
         if (GalleryCatalog.IsCut(Gallery.LevelDirectoryOf(next, pieces))) Play(next, pieces);
-        else Gallery.StartCut(next, pieces);
+        else StartCut(next, pieces);
         Refresh();
+    }
+
+    /// <summary>Starts a cut and watches it, to play the picture when it is done.</summary>
+    private void StartCut(GalleryPicture picture, int pieces)
+    {
+        if (Gallery.StartCut(picture, pieces)) _watched = Gallery.Job;
+        else if (statusText.Exists()) statusText!.Text = "Pictures cannot be cut here.";
     }
 
     private void Play(GalleryPicture picture, int pieces)
@@ -124,7 +131,6 @@ public sealed class GalleryScreen : Behaviour
             }
             else if (status == PictureCutStatus.Running)
             {
-                _watched = job;
                 if (progressFill.Exists()) progressFill!.FillAmount = (float)fraction;
                 if (statusText.Exists()) statusText!.Text = string.Create(CultureInfo.InvariantCulture, $"Cutting '{job.Picture.Title}': {step} ({fraction:P0})");
             }

@@ -21,7 +21,7 @@ public static class ShippedPictures
         Painted("painted-autumn", "Autumn Valley", new PaintedRecipe(4477, LandscapeScene.Autumn, 150, 3)),
         Painted("painted-winter", "Winter Village", new PaintedRecipe(5903, LandscapeScene.Winter, 200, 4)),
         Painted("painted-night", "Starry Night", new PaintedRecipe(7219, LandscapeScene.Night, 200, 4)),
-        Painted("painted-summer", "Summer Meadow", new PaintedRecipe(8642, LandscapeScene.Day, 300, 5)),
+        Painted("painted-dawn", "Misty Dawn", new PaintedRecipe(8642, LandscapeScene.Dawn, 300, 5)),
     ];
 
     private static GalleryPicture Painted(string id, string title, PaintedRecipe recipe) => new(id, title, GalleryPictureKind.Painted, recipe);

@@ -8,4 +8,5 @@ public enum LandscapeScene
     Night,
     Autumn,
     Winter,
+    Dawn,
 }

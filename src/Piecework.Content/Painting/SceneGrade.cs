@@ -2,7 +2,7 @@ namespace Piecework.Content.Painting;
 
 /// <summary>
 /// Colours a painted pixel for its scene: warm light for a sunset, moonlit blue with stars for a
-/// night, turned leaves for autumn, snow for winter. A day is left exactly as painted, so the
+/// night, turned leaves for autumn, snow for winter, a pink mist for dawn. A day is left exactly as painted, so the
 /// default level's picture keeps its bytes. Plain scalar arithmetic, like the layers, so every
 /// machine paints the same picture.
 /// </summary>
@@ -14,6 +14,7 @@ internal static class SceneGrade
         LandscapeScene.Night => Night(c, x, y, layout, region),
         LandscapeScene.Autumn => region is SceneRegion.Ground or SceneRegion.Prop ? Autumn(c) : c,
         LandscapeScene.Winter => Winter(c, region),
+        LandscapeScene.Dawn => Dawn(c, y, layout, region),
         _ => c,
     };
 
@@ -41,6 +42,18 @@ internal static class SceneGrade
         // Green turns to orange and rust; other colours (roofs, paths, flowers) stay.
         if (c.G <= c.R * 1.02f || c.G <= c.B) return c;
         return new Rgb(c.G * 1.15f + c.R * 0.15f, c.G * 0.62f + c.R * 0.2f, c.B * 0.5f);
+    }
+
+    private static Rgb Dawn(Rgb c, int y, LandscapeLayout layout, SceneRegion region)
+    {
+        var mist = new Rgb(0.93f, 0.80f, 0.84f);
+        if (region == SceneRegion.Sky)
+        {
+            float t = StableMath.Clamp01(y / (float)layout.HorizonY);
+            return Rgb.Mix(c * new Rgb(0.92f, 0.78f, 0.86f), mist, 0.25f + 0.35f * t);
+        }
+        // Mist lies thick at the far shore and thins towards the foreground.
+        return Rgb.Mix(c * new Rgb(1.0f, 0.9f, 0.92f), mist, 0.55f * (1f - layout.Nearness(y)));
     }
 
     private static Rgb Winter(Rgb c, SceneRegion region)

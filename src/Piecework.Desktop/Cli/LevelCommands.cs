@@ -48,7 +48,7 @@ public static class LevelCommands
         };
         var scene = new Option<LandscapeScene>("--scene")
         {
-            Description = "The light and season of a painted picture: Day, Sunset, Night, Autumn or Winter.",
+            Description = "The light and season of a painted picture: Day, Sunset, Night, Autumn, Winter or Dawn.",
             HelpName = "SCENE",
             DefaultValueFactory = _ => LandscapeScene.Day,
         };
