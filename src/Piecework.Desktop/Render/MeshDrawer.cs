@@ -88,7 +88,7 @@ public sealed unsafe class MeshDrawer : IDisposable
 
             var subMeshes = _meshes.Get(mesh).SubMeshes;
             _seams.Note(mesh, materials[0].MainTexture);
-            var world = renderer.Transform.LocalToWorld;
+            var world = BatchAnchor.Drawn(renderer.Transform);
             for (var i = 0; i < subMeshes.Length; i++)
             {
                 var material = materials[Math.Min(i, materials.Length - 1)];
