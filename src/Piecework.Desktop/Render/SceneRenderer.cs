@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
 
     public int DrawCalls => _meshes.DrawCalls;
     public int LabelsDrawn => _labels.Drawn;
+    public int TextsDrawn => _texts.Drawn;
     public int Batches => _meshes.Batcher.Batches.Count;
 
     /// <summary>Call between BeginDrawing and EndDrawing.</summary>
