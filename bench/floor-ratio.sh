@@ -6,7 +6,8 @@
 #
 #   bench/floor-ratio.sh [LEVEL_DIR] [PAIRS]      # LEVEL_DIR defaults to the packaged level
 #
-# Needs xvfb-run and jq. The game runs 1,900 replayed frames and counts from frame 1,600 (the boot
+# GAME, if set, is the command that starts the game (for instance `dotnet /tmp/old-build/piecework.dll`,
+# to measure an earlier build); by default it is ./run.sh. Needs xvfb-run and jq. The game runs 1,900 replayed frames and counts from frame 1,600 (the boot
 # splash and the scene load are over by then); the floor runs 400 frames and counts from frame 100.
 set -euo pipefail
 root=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
@@ -31,7 +32,7 @@ for pair in $(seq 1 "$pairs"); do
   data="$work/data-$pair"
   mkdir -p "$data"
   jq -c '{findPiecesNumber: ([.pieces[].number] | sort), money: 1000}' "$level/level.json" > "$data/saveData.json"
-  "${screen[@]}" "$root/run.sh" --level "$level" --data-dir "$data" --replay "$work/replay.txt" \
+  "${screen[@]}" ${GAME:-"$root/run.sh"} --level "$level" --data-dir "$data" --replay "$work/replay.txt" \
     --frames "$game_frames" --stats --stats-from "$game_from" > "$work/game.txt" 2>&1
   camera=$(field camera "$work/game.txt" 3)
   texts=$(field texts "$work/game.txt" 3)

@@ -15,7 +15,7 @@ public static class ViewReport
     /// <summary>The parent of a level's pieces.</summary>
     public const string BoardObjectName = "Pieces";
 
-    public static IEnumerable<string> Lines(World world, int textsDrawn, TimeSpan? firstFrameShown)
+    public static IEnumerable<string> Lines(World world, Render.SceneRenderer renderer, TimeSpan? firstFrameShown)
     {
         var camera = FirstCamera(world);
         if (camera is not null)
@@ -28,7 +28,10 @@ public static class ViewReport
             yield return string.Create(CultureInfo.InvariantCulture,
                 $"stats: camera {position.X:R},{position.Y:R},{position.Z:R},{forward.X:R},{forward.Y:R},{forward.Z:R},{up.X:R},{up.Y:R},{up.Z:R},{camera.FieldOfView:R},{camera.NearClipPlane:R},{camera.FarClipPlane:R}");
         }
-        yield return string.Create(CultureInfo.InvariantCulture, $"stats: texts {textsDrawn} drawn in the last frame");
+        yield return string.Create(CultureInfo.InvariantCulture, $"stats: texts {renderer.TextsDrawn} drawn in the last frame");
+        var prepare = renderer.GatherAndPrepare.Summarise();
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"stats: gather+prepare {prepare.MedianMs:0.000} / {prepare.P90Ms:0.000} / {prepare.MaxMs:0.000} ms over the last {renderer.GatherAndPrepare.Count} frames; {renderer.Batches} batches, {renderer.DrawCalls} draw calls in the last frame");
         if (firstFrameShown is { } shown)
             yield return string.Create(CultureInfo.InvariantCulture, $"stats: first frame shown {shown.TotalMilliseconds:0} ms after the process started");
         using var process = Process.GetCurrentProcess();

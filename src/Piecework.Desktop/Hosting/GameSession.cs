@@ -91,7 +91,7 @@ public static class GameSession
             if (options.Stats)
             {
                 foreach (var line in loop.Stats.Summarise().Lines()) Console.WriteLine(line);
-                foreach (var line in ViewReport.Lines(world, renderer.TextsDrawn, loop.FirstFrameShown)) Console.WriteLine(line);
+                foreach (var line in ViewReport.Lines(world, renderer, loop.FirstFrameShown)) Console.WriteLine(line);
             }
             if (options.ScreenshotPath is not null && !loop.ScreenshotSaved)
             {

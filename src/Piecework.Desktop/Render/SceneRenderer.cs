@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using Piecework.Desktop.Diagnostics;
 using Piecework.Engine;
 using Raylib_cs;
 
@@ -30,14 +32,19 @@ public sealed class SceneRenderer : IDisposable
     public int TextsDrawn => _texts.Drawn;
     public int Batches => _meshes.Batcher.Batches.Count;
 
+    /// <summary>The CPU time of gathering what to draw and preparing batches, over the last frames (--stats).</summary>
+    public RecentTimes GatherAndPrepare { get; } = new();
+
     /// <summary>Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int screenWidth, int screenHeight)
     {
         _meshes.EndFrame();
         _labels.EndFrame();
         _texts.EndFrame();
+        var start = Stopwatch.GetTimestamp();
         _list.Gather(world);
         _meshes.Prepare(_list);
+        GatherAndPrepare.Add(Stopwatch.GetTimestamp() - start);
 
         // Whatever no camera paints over starts black, not last frame's leftovers.
         if (_list.Cameras.Count == 0 || _list.Cameras[0].ClearFlags != CameraClear.Color)
@@ -53,6 +60,9 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawCamera(World world, Camera camera, int screenWidth, int screenHeight)
     {
+        // A camera over layers with nothing on them (the queue's, while the queue is empty) would only clear depth.
+        if (camera.ClearFlags != CameraClear.Color && (camera.CullingMask & _list.UsedLayers) == 0
+            && !(world.DevMode && world.Debug.Lines.Count > 0)) return;
         var depthTest = true;
         switch (camera.ClearFlags)
         {
@@ -66,7 +76,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         BeginCamera(camera, screenWidth, screenHeight, depthTest);
-        _meshes.DrawMeshes(_list, camera.CullingMask);
+        _meshes.DrawMeshes(camera.CullingMask);
         _meshes.DrawSprites(_list, camera.CullingMask);
         if (world.DevMode)
         {
