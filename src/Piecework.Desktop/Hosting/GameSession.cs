@@ -67,6 +67,7 @@ public static class GameSession
             SavesRefused = savesRefused,
         });
         World.Current = world;
+        world.Resolution.FullQualityForRun = options.FullQuality;
         world.Log.WriteToConsole = options.Dev;
         world.Log.OpenFile(System.IO.Path.Combine(dataDirectory.Path, LogFileName));
         // A start is only good once the game scene is up; scripts/window-starts.sh counts these lines.

@@ -28,7 +28,13 @@ public static class BatchAnchor
     public static Matrix4x4 Relative(Transform transform, Transform? anchor) =>
         anchor is null ? transform.LocalToWorld : transform.LocalToWorld * anchor.WorldToLocal;
 
-    public static Matrix4x4 World(Transform? anchor) => anchor?.LocalToWorld ?? Matrix4x4.Identity;
+    public static Matrix4x4 World(Transform? anchor)
+    {
+        if (anchor is null) return Matrix4x4.Identity;
+        var world = anchor.LocalToWorld;
+        if (anchor.DrawnPosition is { } drawn) world.Translation = drawn;
+        return world;
+    }
 
     public static bool Same(in Matrix4x4 a, in Matrix4x4 b)
     {

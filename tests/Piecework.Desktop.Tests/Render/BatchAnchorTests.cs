@@ -72,4 +72,21 @@ public sealed class BatchAnchorTests
 
         Assert.Equal(matches, tracked.Matches(mesh));
     }
+
+    [Fact]
+    public void A_group_with_a_drawn_position_is_drawn_there_turned_and_scaled_as_it_is()
+    {
+        var (group, _, _, host) = Board(20);
+        using var _ = host;
+        var t = group.Transform;
+        t.Position = new Vector3(1, 51, 2);
+        t.LocalScale = new Vector3(2, 2, 2);
+
+        Assert.Equal(t.LocalToWorld, BatchAnchor.World(t));
+        t.DrawnPosition = new Vector3(1, 50, 2);
+        var drawn = BatchAnchor.World(t);
+        Assert.Equal(new Vector3(1, 50, 2), drawn.Translation);
+        Assert.Equal(t.LocalToWorld.M11, drawn.M11);
+        Assert.Equal(new Vector3(1, 51, 2), t.Position); // where it is does not change
+    }
 }
