@@ -52,8 +52,8 @@ public sealed class BatchAnchorTests
         var (group, first, holder, host) = Board(20);
         using var _host = host;
         var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], Triangles = [0, 1, 2] };
-        var tracked = new TrackedRenderer();
-        tracked.Remember(first, mesh);
+        var tracked = new TrackedRenderer(first);
+        tracked.Remember(mesh);
 
         switch (move)
         {
@@ -70,7 +70,7 @@ public sealed class BatchAnchorTests
                 break;
         }
 
-        Assert.Equal(matches, tracked.Matches(first, mesh));
+        Assert.Equal(matches, tracked.Matches(mesh));
     }
 
     [Fact]
