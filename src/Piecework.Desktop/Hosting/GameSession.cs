@@ -1,5 +1,6 @@
 using Piecework.Desktop.Audio;
 using Piecework.Desktop.Cli;
+using Piecework.Desktop.Diagnostics;
 using Piecework.Content;
 using Piecework.Content.Settings;
 using Piecework.Desktop.Input;
@@ -89,7 +90,10 @@ public static class GameSession
             if (!plan.Deterministic) WindowMemory.Remember(window, settings);
 
             if (options.Stats)
+            {
                 foreach (var line in loop.Stats.Summarise().Lines()) Console.WriteLine(line);
+                foreach (var line in ViewReport.Lines(world, renderer, loop.FirstFrameShown)) Console.WriteLine(line);
+            }
             if (options.ScreenshotPath is not null && !loop.ScreenshotSaved)
             {
                 Console.Error.WriteLine($"piecework: could not save the screenshot to {options.ScreenshotPath}");
