@@ -7,7 +7,8 @@ namespace Piecework.Authoring.Pipeline;
 /// <summary>
 /// Makes a level folder from a picture: checks the request, cuts the picture, sets up the authoring
 /// scene in a headless world, runs the tools on it and writes the picture and the level file. Every
-/// check comes before the first write, so a request that fails leaves nothing behind.
+/// check comes before the first write, and the files are written beside the folder and moved into
+/// place (<see cref="StagedFolder"/>), so a request or a write that fails leaves nothing behind.
 /// </summary>
 public static class LevelAuthoring
 {
@@ -18,10 +19,11 @@ public static class LevelAuthoring
         var level = Make(request, progress, out var picture);
 
         Report(progress, "Writing", 0.95);
-        var directory = request.OutputDirectory;
-        Directory.CreateDirectory(directory);
-        picture.WriteTo(Path.Combine(directory, LevelFile.PictureFileName));
-        LevelFile.Write(level, directory);
+        StagedFolder.Write(request.OutputDirectory, staging =>
+        {
+            picture.WriteTo(Path.Combine(staging, LevelFile.PictureFileName));
+            LevelFile.Write(level, staging);
+        });
         Report(progress, "Done", 1.0);
         return level;
     }

@@ -10,6 +10,14 @@ public static class LevelDataValidator
     public const int MaxPieces = 2000;
     public const int MaxOutlinePoints = 4096;
 
+    /// <summary>Slots in the queue row: more do not fit the bottom bar (and 10,000 took 18 s and 472 MB to start).</summary>
+    public const int MaxSlots = 8;
+
+    /// <summary>Board sides in world units: a 2,000-piece row of 1.6-unit pieces is 3,200 long.</summary>
+    public const float MinBoardSide = 0.1f;
+    public const float MaxBoardSide = 10_000f;
+    public const float MaxThickness = 10f;
+
     public static void Validate(LevelData level)
     {
         var problems = Problems(level);
@@ -24,8 +32,10 @@ public static class LevelDataValidator
             problems.Add($"picture: \"{level.Picture}\" must be a file name inside the level folder.");
         if (level.PictureWidth < 1 || level.PictureHeight < 1)
             problems.Add($"pictureWidth, pictureHeight: {level.PictureWidth} x {level.PictureHeight} is not a picture size.");
-        if (!(level.Board.Width > 0) || !(level.Board.Height > 0) || !(level.Board.Thickness > 0))
-            problems.Add("board: width, height and thickness must be positive.");
+        if (!InRange(level.Board.Width, MinBoardSide, MaxBoardSide) || !InRange(level.Board.Height, MinBoardSide, MaxBoardSide))
+            problems.Add($"board: width and height must be {MinBoardSide} to {MaxBoardSide:0} world units, not {Number(level.Board.Width)} x {Number(level.Board.Height)}.");
+        if (!(level.Board.Thickness > 0 && level.Board.Thickness <= MaxThickness))
+            problems.Add($"board.thickness: must be above 0 and at most {MaxThickness:0} world units, not {Number(level.Board.Thickness)}.");
         if (!(level.Labels.FontSize > 0)) problems.Add("labels.fontSize: must be positive.");
         CheckPieces(level, problems);
         CheckAreas(level, problems);
@@ -94,6 +104,14 @@ public static class LevelDataValidator
 
     private static void CheckSlots(LevelData level, List<string> problems)
     {
+        if (level.Slots.Count < 1 || level.Slots.Count > MaxSlots)
+        {
+            // One line says it: the row is refused whole, not slot by slot.
+            problems.Add($"slots: a level has 1 to {MaxSlots} queue slots, this one {level.Slots.Count}.");
+            return;
+        }
+        if (!level.Slots.Any(slot => slot.Open))
+            problems.Add("slots: no slot is open from the start, so the first deal has nowhere to go.");
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < level.Slots.Count; i++)
         {
@@ -102,4 +120,8 @@ public static class LevelDataValidator
             if (slot.Price < 0) problems.Add($"slots[{i}].price: {slot.Price} is below zero.");
         }
     }
+
+    private static bool InRange(float value, float min, float max) => value >= min && value <= max;
+
+    private static string Number(float value) => value.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -9,7 +9,8 @@ namespace Piecework.Content.Scenes;
 /// Keeps the drag hint's path on the two ends it points at, whatever the window, pan and zoom: from
 /// the slot that holds the dealt copy (seen through the queue camera) to that piece's place on the
 /// board (seen through the board camera). The hint's animation gives the timing; this places the hand
-/// and the ghost piece along a gentle curve between the ends, and the caption above the slot.
+/// and the ghost piece along a gentle curve between the ends, and the caption above the slot. It runs
+/// after the pan and the zoom, so the ends are where this frame's cameras show them.
 /// </summary>
 [ExecutionOrder(500)]
 public sealed class DragHintPath : Behaviour

@@ -69,6 +69,7 @@ public static partial class GameScene
         SetUpEconomy(context);
         SoundSetup.Build(context);
         PresentationSetup.Build(context);
+        Feel.FeelSetup.Build(context);
         Settings.SettingsPanelBuilder.Build(context);
         TutorialBuilder.Build(context);
         return context;

@@ -42,6 +42,9 @@ public sealed class GameSceneContext(World world, LevelObjects levelObjects)
 
     // Queue row.
     public Transform QueueRow { get; internal set; } = null!;
+
+    /// <summary>The holder of the slots, under <see cref="QueueRow"/> beside the bar's backing.</summary>
+    public Transform QueueSlots { get; internal set; } = null!;
     public IReadOnlyList<QueueItem> Slots { get; internal set; } = [];
 
     /// <summary>The bottom bar's backing, in the queue camera's view under the slots.</summary>

@@ -38,14 +38,17 @@ public static class QueueRowBuilder
         backingSprite.Color = HudBuilder.BarColor with { A = 1f };
         backingSprite.SortingOrder = -10;
         context.QueueBacking = backingSprite;
+        // The slots have a holder of their own, so they can be hidden while the bar's backing stays.
+        var holder = world.CreateObject("QueueSlots", row.Transform);
         var slots = new List<QueueItem>(slotData.Count);
         for (var i = 0; i < slotData.Count; i++)
         {
             var x = (i - (slotData.Count - 1) * 0.5f) * size * Pitch;
-            slots.Add(Slot(world, row.Transform, slotData[i], new Vector3(x, 0, 0), size, dust));
+            slots.Add(Slot(world, holder.Transform, slotData[i], new Vector3(x, 0, 0), size, dust));
         }
         LayerSetAllChilderens.UpdateLayer(row, QueueItem.QueueLayer);
         context.QueueRow = row.Transform;
+        context.QueueSlots = holder.Transform;
         context.Slots = slots;
     }
 

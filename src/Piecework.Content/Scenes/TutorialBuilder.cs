@@ -56,7 +56,8 @@ public static class TutorialBuilder
         if (area is null) return;
         var tour = context.World.CreateObject("NewAreaTuto", parent).AddComponent<NewAreaTuto>();
         tour.area1 = area;
-        tour.queues = context.QueueRow.GameObject;
+        // The slots go; the bottom bar's backing stays, so the bar keeps its look.
+        tour.queues = context.QueueSlots.GameObject;
         tour.newpartbutton = context.DealButton.GameObject;
         tour.cameraSpot = AreaViewSpot.For(context, area);
     }

@@ -147,6 +147,7 @@ public static class TutorialHints
     /// <summary>A short line on a dark rounded backing, readable over any part of the picture.</summary>
     private static UiRect Caption(World world, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 pivot)
     {
+        // About the font's mean glyph width per character, and room for the round ends.
         var width = text.Length * CaptionFont * 0.56f + 36f;
         var back = Child(world, "Caption", parent);
         var rect = back.AddComponent<UiRect>().Anchor(anchor, position, new Vector2(width, CaptionHeight), pivot);

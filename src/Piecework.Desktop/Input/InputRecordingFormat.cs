@@ -1,4 +1,5 @@
 using System.Globalization;
+using Piecework.Desktop.Cli;
 using Piecework.Engine;
 
 namespace Piecework.Desktop.Input;
@@ -6,16 +7,26 @@ namespace Piecework.Desktop.Input;
 /// <summary>
 /// Reads and writes input recordings: a header line, "seed N", "dt SECONDS", "clock TIME",
 /// then one event per line as "F FRAME WORD ARGS". Blank lines and lines starting with '#' are skipped.
+/// Files, lines and window sizes are bounded, so a huge or hostile file is refused before it can
+/// take the memory of the machine (a 200 MB line once peaked at 3.3 GB before it was refused).
 /// </summary>
 public static class InputRecordingFormat
 {
     public const string Header = "# piecework input v1";
+
+    /// <summary>Far above any real line ("F 2147483647 move -3.4028235E+38 -3.4028235E+38" is 48).</summary>
+    public const int MaxLineLength = 1000;
+
+    /// <summary>About ten hours of recording at 60 frames a second with a move in every frame.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     private const string ClockFormat = "yyyy-MM-dd'T'HH:mm:ss";
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     public static InputRecording Read(TextReader reader)
     {
-        var header = reader.ReadLine();
+        var lines = new BoundedLineReader(reader);
+        var header = lines.Next(1);
         if (header?.Trim() != Header)
             throw new InputRecordingException($"line 1: expected '{Header}'");
 
@@ -24,7 +35,7 @@ public static class InputRecordingFormat
         var clock = InputRecording.DefaultClockStart;
         var events = new List<RecordedInputEvent>();
         var lineNumber = 1;
-        for (var line = reader.ReadLine(); line is not null; line = reader.ReadLine())
+        for (var line = lines.Next(lineNumber + 1); line is not null; line = lines.Next(lineNumber + 1))
         {
             lineNumber++;
             var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -68,6 +79,9 @@ public static class InputRecordingFormat
     {
         try
         {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > MaxFileBytes)
+                throw new InputRecordingException($"the file is over {MaxFileBytes / (1024 * 1024)} MB, the most a recording may be");
             using var reader = new StreamReader(path);
             return Read(reader);
         }
@@ -114,7 +128,7 @@ public static class InputRecordingFormat
         var frame = int.Parse(words[1], NumberStyles.None, Invariant);
         return (words[2], words.Length) switch
         {
-            ("size", 5) => RecordedInputEvent.Size(frame, ParseSide(words[3]), ParseSide(words[4])),
+            ("size", 5) => ParseSize(frame, words[3], words[4]),
             ("move", 5) => RecordedInputEvent.Move(frame, ParseNumber(words[3]), ParseNumber(words[4])),
             ("down", 5) => RecordedInputEvent.Down(frame, ParseNumber(words[3]), ParseNumber(words[4])),
             ("up", 5) => RecordedInputEvent.Up(frame, ParseNumber(words[3]), ParseNumber(words[4])),
@@ -123,6 +137,14 @@ public static class InputRecordingFormat
             ("key", 5) when words[4] == "up" => RecordedInputEvent.KeyUp(frame, ParseKey(words[3])),
             _ => throw new FormatException($"unknown event '{string.Join(' ', words[2..])}'"),
         };
+    }
+
+    private static RecordedInputEvent ParseSize(int frame, string widthText, string heightText)
+    {
+        int width = ParseSide(widthText), height = ParseSide(heightText);
+        if (!WindowSize.WithinMaximum(width, height))
+            throw new FormatException($"window size {width} x {height} is larger than the game opens ({WindowSize.Bounds})");
+        return RecordedInputEvent.Size(frame, width, height);
     }
 
     private static double ParseFrameTime(string text)
@@ -142,7 +164,7 @@ public static class InputRecordingFormat
     private static int ParseSide(string text)
     {
         var side = int.Parse(text, NumberStyles.None, Invariant);
-        if (side is < 1 or > 16384) throw new FormatException($"window side {side} is out of range");
+        if (side is < 1 or > WindowSize.Max) throw new FormatException($"window side {side} is out of range (1 to {WindowSize.Max})");
         return side;
     }
 

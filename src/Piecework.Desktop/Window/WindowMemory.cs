@@ -32,9 +32,9 @@ public static class WindowMemory
     /// </summary>
     public static WindowPlacement Fit(WindowPlacement saved, IReadOnlyList<MonitorArea> monitors)
     {
-        if (monitors.Count == 0) return saved;
-        var width = Math.Max(saved.Width, WindowSize.Min);
-        var height = Math.Max(saved.Height, WindowSize.Min);
+        // The settings file is outside input: a size beyond the largest window would take gigabytes.
+        var (width, height) = WindowSize.Limit(Math.Max(saved.Width, WindowSize.Min), Math.Max(saved.Height, WindowSize.Min));
+        if (monitors.Count == 0) return saved with { Width = width, Height = height };
         var monitor = Home(saved.X, saved.Y, width, height, monitors);
         width = Math.Min(width, monitor.Width);
         height = Math.Min(height, monitor.Height);

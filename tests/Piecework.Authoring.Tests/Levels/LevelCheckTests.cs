@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Piecework.Authoring.Pipeline;
 using Piecework.Authoring.Tests.Tools;
@@ -58,6 +59,39 @@ public sealed class LevelCheckTests
         Assert.False(report.IsValid);
         Assert.Contains(report.Problems, p => p.Contains(expected));
         if (!fault.Contains("picture")) Assert.ThrowsAny<Exception>(() => LevelFile.Read(folder.Path));
+    }
+
+    // Levels that read well but cannot be played, or not in reasonable time and memory.
+    [Theory]
+    [InlineData("no slots", "slots: a level has 1 to 8 queue slots, this one 0.")]
+    [InlineData("ten thousand slots", "slots: a level has 1 to 8 queue slots, this one 10000.")]
+    [InlineData("no open slot", "slots: no slot is open from the start, so the first deal has nowhere to go.")]
+    [InlineData("board 1e30 wide", "board: width and height must be 0.1 to 10000 world units, not 1E+30 x ")]
+    [InlineData("board of no thickness", "board.thickness: must be above 0 and at most 10 world units, not 0.")]
+    public void A_level_that_cannot_be_played_is_refused_with_one_line_by_the_check_and_the_game(string fault, string expected)
+    {
+        using var folder = MakeLevel();
+        var file = LevelFile.PathIn(folder.Path);
+        var json = JsonNode.Parse(File.ReadAllText(file))!;
+        var slots = json["slots"]!.AsArray();
+        switch (fault)
+        {
+            case "no slots": slots.Clear(); break;
+            case "ten thousand slots":
+                slots.Clear();
+                for (var i = 0; i < 10_000; i++) slots.Add(new JsonObject { ["name"] = $"Queue ({i})", ["open"] = true, ["price"] = 0 });
+                break;
+            case "no open slot": foreach (var slot in slots) slot!["open"] = false; break;
+            case "board 1e30 wide": json["board"]!["width"] = 1e30f; break;
+            case "board of no thickness": json["board"]!["thickness"] = 0f; break;
+        }
+        File.WriteAllText(file, json.ToJsonString());
+
+        var report = LevelChecker.Check(folder.Path);
+
+        Assert.StartsWith($"{LevelFile.FileName}: {expected}", Assert.Single(report.Problems));
+        var refused = Assert.Throws<LevelFormatException>(() => LevelFile.Read(folder.Path));
+        Assert.StartsWith(expected, refused.Message);
     }
 
     [Fact]

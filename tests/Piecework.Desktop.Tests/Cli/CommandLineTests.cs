@@ -7,7 +7,8 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData("1280x720", 1280, 720)]
     [InlineData("800X600", 800, 600)]
-    [InlineData(" 64x16384 ", 64, 16384)]
+    [InlineData(" 64x8192 ", 64, 8192)]
+    [InlineData("7680x4320", 7680, 4320)]
     public void Window_sizes_read_as_width_by_height(string text, int width, int height)
     {
         Assert.True(WindowSize.TryParse(text, out var size));
@@ -22,7 +23,9 @@ public sealed class CommandLineTests
     [InlineData("1280x720x3")]
     [InlineData("-1280x720")]
     [InlineData("63x720")]
-    [InlineData("1280x16385")]
+    [InlineData("1280x8193")]
+    [InlineData("8192x8192")]
+    [InlineData("16384x16384")]
     [InlineData("99999999999x720")]
     [InlineData("12.5x720")]
     public void Window_sizes_outside_the_form_or_range_are_refused(string text) =>
@@ -64,6 +67,7 @@ public sealed class CommandLineTests
     [InlineData("--replay run.txt --frames 900 --stats --stats-from 600")]
     [InlineData("--replay run.txt --frames 10")]
     [InlineData("--dev --clock-offset-hours 2")]
+    [InlineData("--full-quality --stats")]
     [InlineData("--dev --clock-offset-hours -1.5")]
     public void Good_arguments_parse_without_errors(string arguments)
     {

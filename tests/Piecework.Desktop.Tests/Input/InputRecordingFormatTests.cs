@@ -84,6 +84,50 @@ public sealed class InputRecordingFormatTests
         Assert.Contains(expected, error.Message);
     }
 
+    [Theory]
+    [InlineData("F 1 size 16384 16384", "line 4: window side 16384 is out of range (1 to 8192)")]
+    [InlineData("F 1 size 8192 8192", "line 4: window size 8192 x 8192 is larger than the game opens (64 to 8192 a side, at most 33,177,600 pixels)")]
+    [InlineData("# {long}", "line 4 is longer than 1000 characters")]
+    [InlineData("F 1 move 1{long} 2", "line 4 is longer than 1000 characters")]
+    public void Lines_and_window_sizes_beyond_the_bounds_are_refused_in_one_line(string line, string expected)
+    {
+        var text = "# piecework input v1\nseed 1\ndt 0.1\n" + line.Replace("{long}", new string('0', 1_000));
+
+        var error = Assert.Throws<InputRecordingException>(() => InputRecordingFormat.Read(new StringReader(text)));
+
+        Assert.Equal(expected, error.Message);
+    }
+
+    [Fact]
+    public void The_largest_window_and_the_longest_line_still_read()
+    {
+        var longest = "# " + new string('-', InputRecordingFormat.MaxLineLength - 2);
+        var text = $"# piecework input v1\n{longest}\nseed 1\ndt 0.1\nF 1 size 7680 4320\nF 2 size 1 1\n";
+
+        var recording = InputRecordingFormat.Read(new StringReader(text));
+
+        Assert.Equal([RecordedInputEvent.Size(1, 7680, 4320), RecordedInputEvent.Size(2, 1, 1)], recording.Events);
+    }
+
+    [Fact]
+    public void A_file_beyond_the_size_bound_is_refused_before_it_is_read()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"piecework-huge-replay-{Guid.NewGuid():N}.txt");
+        try
+        {
+            // Sparse: takes no room on the disk.
+            using (var file = new FileStream(path, FileMode.CreateNew)) file.SetLength(InputRecordingFormat.MaxFileBytes + 1);
+
+            var error = Assert.Throws<InputRecordingException>(() => InputRecordingFormat.ReadFile(path));
+
+            Assert.Equal("the file is over 64 MB, the most a recording may be", error.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Fact]
     public void A_missing_file_is_a_recording_error_not_a_crash()
     {

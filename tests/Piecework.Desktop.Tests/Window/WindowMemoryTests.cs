@@ -25,6 +25,8 @@ public sealed class WindowMemoryTests
         { new(10, 10, 5, 5), [Left], new(10, 10, 64, 64) },
         // No monitor known: left alone.
         { new(10, 10, 500, 400), [], new(10, 10, 500, 400) },
+        // A hand-edited size beyond the largest window (16384 x 16384 took 2.2 GB): brought within it.
+        { new(10, 10, 16384, 16384), [], new(10, 10, 8192, 4050) },
     };
 
     [Theory]

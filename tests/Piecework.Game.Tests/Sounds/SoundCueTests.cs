@@ -18,37 +18,14 @@ public sealed class SoundCueTests : IDisposable
 
     private static string Name(SoundCue cue) => GameSounds.NameOf(cue);
 
-    private static Vector2 OnScreen(Camera camera, Vector3 world)
-    {
-        var p = camera.WorldToScreenPoint(world);
-        return new Vector2(p.X, p.Y);
-    }
-
-    private static void ClickButton(RunningGame game, string name)
-    {
-        var at = game.Host.Find(name)!.GetComponent<UiRect>()!.ScreenRect.Center;
-        game.Host.Click(at.X, at.Y);
-    }
-
-    /// <summary>Drags slot 0's copy to <paramref name="offset"/> from its place and lets go.</summary>
     private static JigPiece DragFirstCopy(RunningGame game, Vector3 offset)
     {
-        var slot = NewPartsManager.instance!.queueItems[0];
-        var piece = slot.originalObj!.GetComponent<JigPiece>()!;
-        var from = OnScreen(game.Host.Find("QueueCamera")!.GetComponent<Camera>()!, slot.Transform.Position);
-        var to = OnScreen(game.World.MainCamera!, piece.Transform.Position + offset);
-        game.Host.PointerDown(from.X, from.Y);
-        game.Host.Step();
-        for (var i = 1; i <= 30; i++)
-        {
-            var p = Vector2.Lerp(from, to, i / 30f);
-            game.Host.PointerMove(p.X, p.Y);
-            game.Host.Step();
-        }
-        game.Host.PointerUp(to.X, to.Y);
-        game.Host.RunFrames(3);
+        var piece = GamePlay.DragFirstCopy(game, offset);
+        game.Host.RunFrames(2);
         return piece;
     }
+
+    private static void ClickButton(RunningGame game, string name) => GamePlay.ClickButton(game, name);
 
     [Fact]
     public void A_deal_a_pick_up_a_drop_back_and_a_placement_each_sound_once_and_the_music_plays()
@@ -133,8 +110,7 @@ public sealed class SoundCueTests : IDisposable
                 LevelRestart.Instance!.LevelComplete(); // a second call plays nothing
                 break;
             case "tap":
-                var board = game.World.MainCamera!.WorldToScreenPoint(game.Host.Find("BoardSurface")!.Transform.Position);
-                game.Host.Click(board.X, board.Y);
+                GamePlay.TapBoard(game);
                 break;
         }
         game.Host.Step();

@@ -168,7 +168,7 @@ public sealed class TutorialSceneTests : IDisposable
         var areas = game.Host.FindBehaviours<RestricArea>();
         Assert.Equal(areas.Min(a => a.areaLockPiece), tour.area1!.areaLockPiece);
         Assert.Equal(3, areas.Count);
-        var queueRow = game.Host.Find("QueueRow")!;
+        var queueRow = game.Host.Find("QueueSlots")!;
         var dealButton = game.Host.Find("DealButton")!;
 
         // Enough pieces found (the development shortcut) to make the area ready.
