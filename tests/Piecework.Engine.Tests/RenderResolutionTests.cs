@@ -31,5 +31,9 @@ public class RenderResolutionTests
         Assert.Equal((1280, 720), resolution.SizeFor(1280, 720));
         resolution.FullQuality = false;
         Assert.Equal((1163, 654), resolution.SizeFor(1280, 720));
+
+        // The command line's choice holds whatever the player's setting says.
+        resolution.FullQualityForRun = true;
+        Assert.Equal((1280, 720), resolution.SizeFor(1280, 720));
     }
 }

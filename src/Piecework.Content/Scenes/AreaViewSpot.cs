@@ -40,7 +40,7 @@ public static class AreaViewSpot
         float w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
         topPx = context.TopBar.ScreenRect.Size.Y;
         bottomPx = context.BottomBar.ScreenRect.Size.Y;
-        var tanHalf = ScreenFit.BoardViewTanHalf(w, h, topPx, bottomPx, context.Level.BoardSize);
+        var tanHalf = ScreenFit.BoardViewTanHalf(w, h, topPx, bottomPx, context.Level.BoardSize, PieceMeasure.TypicalHeight(context.Level));
         var depth = MathF.Abs(context.BoardCamera.Transform.LocalPosition.Z);
         return 2f * depth * tanHalf / h;
     }

@@ -42,5 +42,9 @@ public static class BoardSetup
         fit.queueBacking = context.QueueBacking;
         fit.slotSize = QueueRowBuilder.SlotSize(context.Level);
         fit.rowWidth = QueueRowBuilder.RowWidth(context.Level);
+        fit.pieceHeight = PieceMeasure.TypicalHeight(context.Level);
+        fit.largestPiece = context.Level.PieceSize;
+        foreach (var slot in context.Slots)
+            if (slot.pieceParent.Exists()) fit.pieceAnchors.Add(slot.pieceParent!);
     }
 }

@@ -16,7 +16,7 @@ public static class BoardView
     /// <summary>Board camera depth under the rig at the start, the nearest the zoom allows.</summary>
     public const float BoardCameraStartDepth = -60f;
 
-    /// <summary>The farthest zoom (1.5 times the start); the whole board fits the view there.</summary>
+    /// <summary>The farthest zoom (1.5 times the start). The view's width is fitted at the start depth (see <see cref="ScreenFit"/>).</summary>
     public const float BoardCameraFarthestDepth = BoardCameraStartDepth * 1.5f;
 
     /// <summary>Where the queue row lies: at height 0 (a dragged copy moves in its own plane), away from the board.</summary>

@@ -21,4 +21,11 @@ public static class PieceMeasure
         }
         return largest > 0 ? largest : 1f;
     }
+
+    /// <summary>A piece's typical height on the board: the side of the square that the board's area shared by its pieces gives.</summary>
+    public static float TypicalHeight(LevelLayout level)
+    {
+        var count = Math.Max(1, level.Registry.jigPieces.Count);
+        return MathF.Sqrt(MathF.Max(1e-6f, level.BoardSize.X * level.BoardSize.Y) / count);
+    }
 }

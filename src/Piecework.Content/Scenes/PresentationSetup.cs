@@ -87,11 +87,11 @@ public static class PresentationSetup
     /// <summary>A screen widget grows about its middle, not its anchored corner: the pivot moves, the place stays.</summary>
     private static void CentrePivot(UiRect rect) => rect.SetPivotInPlace(new Vector2(0.5f));
 
-    /// <summary>The frame-rate manager on the managers and its label under the top bar's right end, shown on request.</summary>
+    /// <summary>The frame-rate manager on the managers and its label in the bottom bar's left corner, shown on request.</summary>
     private static void FrameRate(GameSceneContext context)
     {
-        var label = UiFactory.Label(context.World, FrameRateLabelName, context.ScreenCanvas.Transform, new Vector2(1, 1),
-            new Vector2(-16, -HudBuilder.TopBarHeight - 8), new Vector2(150, 52), PresentationDesign.FrameRateFontSize, TextAlignment.Right);
+        var label = UiFactory.Label(context.World, FrameRateLabelName, context.BottomBar.Transform, new Vector2(0, 0),
+            new Vector2(16, 10), new Vector2(150, 52), PresentationDesign.FrameRateFontSize, TextAlignment.Left);
         label.Color = PresentationDesign.FrameRateColor;
         var managers = context.Managers;
         var fps = managers.AddComponent<FpsManager>();

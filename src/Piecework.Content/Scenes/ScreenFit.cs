@@ -5,14 +5,26 @@ namespace Piecework.Content.Scenes;
 
 /// <summary>
 /// Fits the views to the window whenever its size changes: the board camera's field of view so the
-/// whole board fits between the screen bars at the farthest zoom, the queue camera so the queue row
-/// sits in the bottom bar beside the deal button, and the blockers under both bars. The queue row
-/// itself never moves, so the copies' resting places stay put.
+/// start view reads well (the whole board between the screen bars when its pieces are then at least
+/// <see cref="MinPiecePixels"/> tall, else pieces of that size around the board's centre, the rest a pan
+/// away), the queue camera so the queue row sits in the bottom bar beside the deal button, the slots'
+/// piece anchors so a picked copy grows to its place's size on the board, and the blockers under both
+/// bars. The queue row itself never moves, so the copies' resting places stay put.
 /// </summary>
 public sealed class ScreenFit : Behaviour
 {
-    /// <summary>Room around the board at the farthest zoom.</summary>
+    /// <summary>Room around the whole board in the start view.</summary>
     public const float BoardMargin = 1.06f;
+
+    /// <summary>
+    /// The smallest on-screen height of a piece in the start view: its number reads at this size, and a
+    /// drop within 0.6 units of the place is a comfortable target. A board whose pieces would be smaller
+    /// when seen whole starts nearer instead.
+    /// </summary>
+    public const float MinPiecePixels = 40f;
+
+    /// <summary>A copy in its slot covers at most this share of the slot, whatever the board's scale asks.</summary>
+    public const float CopyShareOfSlot = 0.92f;
 
     /// <summary>Height of a slot as a share of the bottom bar.</summary>
     public const float SlotShareOfBar = 0.78f;
@@ -37,6 +49,15 @@ public sealed class ScreenFit : Behaviour
     public BoxCollider? topBlocker;
     public BoxCollider? bottomBlocker;
     public Vector2 boardSize = Vector2.One;
+
+    /// <summary>A piece's typical height on the board (the board's area shared by its pieces), world units.</summary>
+    public float pieceHeight = 1f;
+
+    /// <summary>The largest piece extent in world units: a copy of it must fit its slot.</summary>
+    public float largestPiece = 1f;
+
+    /// <summary>The slots' piece anchors: their scale sets a dealt copy's size against the board.</summary>
+    public List<Transform> pieceAnchors = [];
     public Vector3 queueOrigin;
     public SpriteRenderer? queueBacking;
     public float slotSize = 1f;
@@ -44,6 +65,10 @@ public sealed class ScreenFit : Behaviour
 
     private int _width = -1;
     private int _height = -1;
+
+    // How far (world z) the rig stands below the board's centre so that the board sits in the middle of
+    // the open band between the bars, whose middle is not the screen's when the bars differ.
+    private float _bandLift;
 
     protected override void Awake() => Fit();
 
@@ -62,28 +87,72 @@ public sealed class ScreenFit : Behaviour
         var topPx = topBar!.ScreenRect.Size.Y;
         var bottomPx = bottomBar!.ScreenRect.Size.Y;
 
-        var tanHalf = BoardViewTanHalf(w, h, topPx, bottomPx, boardSize);
+        var boardWorldPerPixel = StartWorldPerPixel(w, h, topPx, bottomPx, boardSize, pieceHeight);
+        var tanHalf = boardWorldPerPixel * h * 0.5f / MathF.Abs(BoardView.BoardCameraStartDepth);
         var fov = 2f * MathF.Atan(tanHalf) * 180f / MathF.PI;
         boardCamera!.FieldOfView = fov;
 
-        FitQueue(w, h, bottomPx);
+        CentreInBand((bottomPx - topPx) * 0.5f * boardWorldPerPixel);
+        var queueWorldPerPixel = FitQueue(w, h, bottomPx);
+        FitAnchors(queueWorldPerPixel, boardWorldPerPixel);
         FitBlockers(w, h, tanHalf, topPx, bottomPx);
     }
 
     /// <summary>
     /// The tangent of half the board camera's vertical view for a window of <paramref name="w"/> by
-    /// <paramref name="h"/> pixels with bars of the given heights: the whole board fits between the bars
-    /// at the farthest zoom.
+    /// <paramref name="h"/> pixels with bars of the given heights (see <see cref="StartWorldPerPixel"/>).
     /// </summary>
-    public static float BoardViewTanHalf(float w, float h, float topPx, float bottomPx, Vector2 boardSize)
+    public static float BoardViewTanHalf(float w, float h, float topPx, float bottomPx, Vector2 boardSize, float pieceHeight) =>
+        StartWorldPerPixel(w, h, topPx, bottomPx, boardSize, pieceHeight) * h * 0.5f / MathF.Abs(BoardView.BoardCameraStartDepth);
+
+    /// <summary>
+    /// World units per screen pixel on the board at the start depth: the whole board between the bars,
+    /// unless its pieces would then be under <see cref="MinPiecePixels"/> tall, in which case they get
+    /// that height and the board is seen in part.
+    /// </summary>
+    public static float StartWorldPerPixel(float w, float h, float topPx, float bottomPx, Vector2 boardSize, float pieceHeight)
     {
-        // The board stays centred on the screen, so it keeps clear of the taller bar on both sides.
-        var freeHeight = MathF.Max(1f, h - 2f * MathF.Max(topPx, bottomPx));
-        var worldPerPixel = MathF.Max(boardSize.Y * BoardMargin / freeHeight, boardSize.X * BoardMargin / w);
-        return worldPerPixel * h * 0.5f / MathF.Abs(BoardView.BoardCameraFarthestDepth);
+        // The rig stands so the board's centre is the open band's middle (see CentreInBand).
+        var freeHeight = MathF.Max(1f, h - topPx - bottomPx);
+        var whole = MathF.Max(boardSize.Y * BoardMargin / freeHeight, boardSize.X * BoardMargin / MathF.Max(1f, w));
+        var readable = pieceHeight / MinPiecePixels;
+        return MathF.Min(whole, readable);
     }
 
-    private void FitQueue(float w, float h, float bottomPx)
+    /// <summary>
+    /// Moves the rig by the change of the band's lift, so the start view has the board in the band's middle
+    /// and a view the player has panned keeps its place over the board through a resize. The pan's target
+    /// moves along, or its smoothing would pull the rig back.
+    /// </summary>
+    private void CentreInBand(float lift)
+    {
+        var rig = boardCamera!.Transform.Parent;
+        var shift = lift - _bandLift;
+        _bandLift = lift;
+        if (rig is null || shift == 0f) return;
+        var step = new Vector3(0f, 0f, -shift);
+        rig.Position += step;
+        var movement = rig.GameObject.GetComponent<Game.CameraMovement>();
+        if (movement.Exists()) movement!.targetPos += step;
+    }
+
+    /// <summary>
+    /// A picked copy grows by the zoom factor of the moment; at the start depth it should then cover its
+    /// place as the board shows it. A copy is twice its anchor's scale, so the anchor's scale is what the
+    /// two cameras' scales ask, as far as the slot has room for it.
+    /// </summary>
+    private void FitAnchors(float queueWorldPerPixel, float boardWorldPerPixel)
+    {
+        var factor = Game.PieceMover.ZoomFactor(BoardView.BoardCameraStartDepth);
+        var matching = queueWorldPerPixel / (2f * factor * boardWorldPerPixel);
+        var room = CopyShareOfSlot * slotSize / (2f * MathF.Max(1e-6f, largestPiece));
+        var scale = MathF.Min(matching, room);
+        foreach (var anchor in pieceAnchors)
+            if (anchor.Exists()) anchor.LocalScale = new Vector3(scale);
+    }
+
+    /// <summary>Fits the queue camera and the row's backing; returns the queue camera's world units per pixel at the row.</summary>
+    private float FitQueue(float w, float h, float bottomPx)
     {
         var gap = RowGap * bottomBar!.Scale;
         var rowPixels = MathF.Max(1f, dealButton!.ScreenRect.Min.X - 2f * gap);
@@ -106,6 +175,7 @@ public sealed class ScreenFit : Behaviour
             var local = queueBacking.Transform.LocalPosition;
             queueBacking.Transform.LocalPosition = new Vector3(shift.X, local.Y, shift.Y);
         }
+        return worldPerPixel;
     }
 
     private void FitBlockers(float w, float h, float tanHalf, float topPx, float bottomPx)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Piecework.Content.Services;
 using Piecework.Engine;
 using Piecework.Game;
 
@@ -19,12 +20,16 @@ public sealed class SettingsPanel : Behaviour
     public UiText? frameRateText;
     public UiText? qualityText;
     public UiText? motionText;
+    public UiText? servicesText;
 
     /// <summary>The speaker's sound waves on the HUD, and the mark that replaces them while muted.</summary>
     public GameObject? speakerWaves;
     public GameObject? speakerMuted;
 
     private GameSettings? _settings;
+
+    // The services switch lives in services.json with the services' other settings; on takes effect at the next start.
+    private bool? _servicesChosen;
     private int _shownVersion = -1;
 
     public GameSettings Settings => _settings ??= GameSettings.Of(World);
@@ -36,10 +41,12 @@ public sealed class SettingsPanel : Behaviour
     protected override void Update()
     {
         // F3 switches the frame-rate label by itself; the choice is kept like the panel's own.
-        var shown = PresentationSettings.ShowFrameRate;
-        if (shown != Settings.Current.ShowFrameRate) Settings.Change(s => s.ShowFrameRate = shown);
+        if (PresentationSettings.ShowFrameRate != Settings.Current.ShowFrameRate) KeepFrameRateChoice(PresentationSettings.ShowFrameRate);
         if (Settings.Version != _shownVersion) Refresh();
     }
+
+    // A method of its own: a lambda capturing a local of Update would cost a closure every frame.
+    private void KeepFrameRateChoice(bool? shown) => Settings.Change(s => s.ShowFrameRate = shown);
 
     public void Open()
     {
@@ -64,6 +71,16 @@ public sealed class SettingsPanel : Behaviour
     public void ToggleQuality() => Settings.Change(s => s.FullRenderQuality = !s.FullRenderQuality);
     public void ToggleMotion() => Settings.Change(s => s.ReducedMotion = !s.ReducedMotion);
 
+    public void ToggleServices()
+    {
+        var open = !ServicesChosen;
+        ServicesSwitch.Set(World, open);
+        _servicesChosen = open;
+        Refresh();
+    }
+
+    private bool ServicesChosen => _servicesChosen ??= ServicesSwitch.IsOpen;
+
     private void Refresh()
     {
         var s = Settings.Current;
@@ -76,6 +93,7 @@ public sealed class SettingsPanel : Behaviour
         SetText(frameRateText, OnOff(s.ShowFrameRate ?? World.DevMode));
         SetText(qualityText, s.FullRenderQuality ? "FULL" : "REDUCED");
         SetText(motionText, OnOff(s.ReducedMotion));
+        SetText(servicesText, ServicesChosen && !ServicesSwitch.IsOpen ? "ON AT NEXT START" : OnOff(ServicesChosen));
         if (speakerWaves.Exists()) speakerWaves!.SetActive(!s.Muted);
         if (speakerMuted.Exists()) speakerMuted!.SetActive(s.Muted);
     }

@@ -14,7 +14,7 @@ public static class SettingsPanelBuilder
     /// <summary>Above the menus and popups of the economy.</summary>
     public const int SortingOrder = EconomySetup.OverlaySortingOrder + 1;
 
-    public static readonly Vector2 PanelSize = new(620, 580);
+    public static readonly Vector2 PanelSize = new(620, 620);
     public const float RowHeight = 50f;
     public static readonly Color ControlColor = Color.FromHex("2E4053FF");
     public static readonly Color IconColor = Color.FromHex("D6DBDFFF");
@@ -38,7 +38,7 @@ public static class SettingsPanelBuilder
         modal.Exclusive = true;
         modal.CancelButton = close;
 
-        var y = PanelSize.Y / 2 - 125;
+        var y = PanelSize.Y / 2 - 120;
         controls.masterText = VolumeRow(world, t, ref y, "MASTER VOLUME", controls.MasterDown, controls.MasterUp);
         controls.effectsText = VolumeRow(world, t, ref y, "EFFECTS", controls.EffectsDown, controls.EffectsUp);
         controls.musicText = VolumeRow(world, t, ref y, "MUSIC", controls.MusicDown, controls.MusicUp);
@@ -47,6 +47,7 @@ public static class SettingsPanelBuilder
         controls.frameRateText = ToggleRow(world, t, ref y, "SHOW FRAME RATE", controls.ToggleFrameRate);
         controls.qualityText = ToggleRow(world, t, ref y, "RENDER QUALITY", controls.ToggleQuality);
         controls.motionText = ToggleRow(world, t, ref y, "REDUCED MOTION", controls.ToggleMotion);
+        controls.servicesText = ToggleRow(world, t, ref y, "SERVICES", controls.ToggleServices);
         panel.SetActive(false);
 
         HudButtons(world, context.ScreenCanvas.Transform, controls);

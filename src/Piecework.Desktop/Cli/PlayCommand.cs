@@ -69,6 +69,10 @@ public static class PlayCommand
         {
             Description = "At exit, print frame times (logic and drawing) and bytes allocated per frame.",
         };
+        var fullQuality = new Option<bool>("--full-quality")
+        {
+            Description = "Draw the board at the window's full size, not at the game's reduced render resolution.",
+        };
 
         root.Options.Add(dataDir);
         root.Options.Add(window);
@@ -81,6 +85,7 @@ public static class PlayCommand
         root.Options.Add(stats);
         root.Options.Add(statsFrom);
         root.Options.Add(clockOffset);
+        root.Options.Add(fullQuality);
 
         root.Validators.Add(result =>
         {
@@ -108,6 +113,7 @@ public static class PlayCommand
             Stats = parse.GetValue(stats),
             StatsFrom = parse.GetValue(statsFrom),
             ClockOffsetHours = parse.GetValue(clockOffset),
+            FullQuality = parse.GetValue(fullQuality),
         }));
     }
 

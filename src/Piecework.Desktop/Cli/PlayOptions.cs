@@ -24,6 +24,9 @@ public sealed record PlayOptions
     public double ClockOffsetHours { get; init; }
     public bool Stats { get; init; }
 
+    /// <summary>Draw the board at the window's full size whatever the game asks for (the player's render quality).</summary>
+    public bool FullQuality { get; init; }
+
     /// <summary>The first frame that --stats counts (frames count from 0).</summary>
     public int StatsFrom { get; init; } = Diagnostics.FrameStats.WarmUpFrames;
 }

@@ -28,7 +28,25 @@ public static class BatchAnchor
     public static Matrix4x4 Relative(Transform transform, Transform? anchor) =>
         anchor is null ? transform.LocalToWorld : transform.LocalToWorld * anchor.WorldToLocal;
 
-    public static Matrix4x4 World(Transform? anchor) => anchor?.LocalToWorld ?? Matrix4x4.Identity;
+    public static Matrix4x4 World(Transform? anchor)
+    {
+        if (anchor is null) return Matrix4x4.Identity;
+        var world = anchor.LocalToWorld;
+        if (anchor.DrawnPosition is { } drawn) world.Translation = drawn;
+        return world;
+    }
+
+    /// <summary>
+    /// Where a renderer drawn on its own is drawn: its world matrix, moved with the nearest ancestor
+    /// that is drawn elsewhere than it is (<see cref="Transform.DrawnPosition"/>), so a piece not yet
+    /// in a batch keeps still with its group.
+    /// </summary>
+    public static Matrix4x4 Drawn(Transform transform)
+    {
+        for (var parent = transform.Parent; parent is not null; parent = parent.Parent)
+            if (parent.DrawnPosition is not null) return transform.LocalToWorld * parent.WorldToLocal * World(parent);
+        return transform.LocalToWorld;
+    }
 
     public static bool Same(in Matrix4x4 a, in Matrix4x4 b)
     {

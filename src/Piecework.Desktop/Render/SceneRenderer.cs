@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using Piecework.Desktop.Diagnostics;
 using Piecework.Engine;
 using Raylib_cs;
 
@@ -6,7 +8,11 @@ namespace Piecework.Desktop.Render;
 
 /// <summary>
 /// Draws a world: each enabled camera in draw order with its culling mask (meshes, sprites,
-/// debug lines in development mode, then its world labels), then the screen UI.
+/// debug lines in development mode, then its world labels), then the screen UI. When the game asks
+/// for a reduced render resolution, a camera that allows it and clears to its colour (the board
+/// camera) draws its meshes and sprites into an off-screen target of that size, which is then
+/// scaled up to the window; its labels, later cameras and the screen UI are drawn after that at the
+/// window's full resolution, so text stays sharp.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -16,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshDrawer _meshes;
     private readonly LabelDrawer _labels;
     private readonly UiDrawer _ui;
+    private readonly BoardTarget _target = new();
 
     public SceneRenderer(GameFont font)
     {
@@ -27,7 +34,14 @@ public sealed class SceneRenderer : IDisposable
 
     public int DrawCalls => _meshes.DrawCalls;
     public int LabelsDrawn => _labels.Drawn;
+    public int TextsDrawn => _texts.Drawn;
     public int Batches => _meshes.Batcher.Batches.Count;
+
+    /// <summary>The CPU time of gathering what to draw and preparing batches, over the last frames (--stats).</summary>
+    public RecentTimes GatherAndPrepare { get; } = new();
+
+    /// <summary>The size the board was last drawn at (the window's own size when not reduced).</summary>
+    public (int Width, int Height) BoardResolution { get; private set; }
 
     /// <summary>Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int screenWidth, int screenHeight)
@@ -35,23 +49,50 @@ public sealed class SceneRenderer : IDisposable
         _meshes.EndFrame();
         _labels.EndFrame();
         _texts.EndFrame();
+        var start = Stopwatch.GetTimestamp();
         _list.Gather(world);
         _meshes.Prepare(_list);
+        GatherAndPrepare.Add(Stopwatch.GetTimestamp() - start);
 
         // Whatever no camera paints over starts black, not last frame's leftovers.
         if (_list.Cameras.Count == 0 || _list.Cameras[0].ClearFlags != CameraClear.Color)
             Raylib.ClearBackground(Raylib_cs.Color.Black);
 
+        var reduced = PrepareTarget(world, screenWidth, screenHeight);
+
         // Both faces are drawn: meshes come from several makers and need not agree on winding.
         Rlgl.DisableBackfaceCulling();
-        foreach (var camera in _list.Cameras) DrawCamera(world, camera, screenWidth, screenHeight);
+        foreach (var camera in _list.Cameras)
+        {
+            var intoTarget = reduced && camera.AllowDynamicResolution && camera.ClearFlags == CameraClear.Color;
+            DrawCamera(world, camera, screenWidth, screenHeight, intoTarget);
+        }
         Rlgl.EnableBackfaceCulling();
 
         _ui.Draw(_list, screenWidth, screenHeight);
     }
 
-    private void DrawCamera(World world, Camera camera, int screenWidth, int screenHeight)
+    /// <summary>Whether the board draws into the reduced target this frame; at full size the target is freed.</summary>
+    private bool PrepareTarget(World world, int screenWidth, int screenHeight)
     {
+        var (width, height) = world.Resolution.SizeFor(screenWidth, screenHeight);
+        if (width == screenWidth && height == screenHeight)
+        {
+            _target.Release();
+            BoardResolution = (screenWidth, screenHeight);
+            return false;
+        }
+        var ready = _target.TryPrepare(width, height, world.Log);
+        BoardResolution = ready ? (width, height) : (screenWidth, screenHeight);
+        return ready;
+    }
+
+    private void DrawCamera(World world, Camera camera, int screenWidth, int screenHeight, bool intoTarget)
+    {
+        // A camera over layers with nothing on them (the queue's, while the queue is empty) would only clear depth.
+        if (camera.ClearFlags != CameraClear.Color && (camera.CullingMask & _list.UsedLayers) == 0
+            && !(world.DevMode && world.Debug.Lines.Count > 0)) return;
+        if (intoTarget) _target.Begin();
         var depthTest = true;
         switch (camera.ClearFlags)
         {
@@ -65,7 +106,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         BeginCamera(camera, screenWidth, screenHeight, depthTest);
-        _meshes.DrawMeshes(_list, camera.CullingMask);
+        _meshes.DrawMeshes(camera.CullingMask);
         _meshes.DrawSprites(_list, camera.CullingMask);
         if (world.DevMode)
         {
@@ -73,7 +114,13 @@ public sealed class SceneRenderer : IDisposable
             for (var i = 0; i < lines.Count; i++) Raylib.DrawLine3D(lines[i].From, lines[i].To, lines[i].Color.ToRaylib());
         }
         EndCamera();
+        if (intoTarget)
+        {
+            _target.End();
+            _target.DrawToScreen(screenWidth, screenHeight);
+        }
 
+        // Labels are placed in window pixels, so they are drawn at full resolution either way.
         _labels.Draw(_list, camera, screenWidth, screenHeight);
     }
 
@@ -106,6 +153,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _target.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
     }

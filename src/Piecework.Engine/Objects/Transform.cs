@@ -32,6 +32,13 @@ public sealed class Transform
     /// <summary>Changes every time the world placement of this transform may have changed.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Where a group drawn as one (the board's pieces under their parent) is drawn, when the looks must
+    /// differ from the place: null draws it where it is. Play never reads it (reduced motion draws the
+    /// earning hop flat while the hop itself goes on).
+    /// </summary>
+    public Vector3? DrawnPosition { get; set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;

@@ -23,6 +23,12 @@ public sealed class RenderResolution
     public bool FullQuality { get; set; }
 
     /// <summary>
+    /// Full quality for the whole run, whatever the player's choice says: the command line's
+    /// --full-quality, so that a measurement of the full-size board is not undone by a saved setting.
+    /// </summary>
+    public bool FullQualityForRun { get; set; }
+
+    /// <summary>
     /// Asks for the picture to be drawn at <paramref name="width"/> x <paramref name="height"/> pixels
     /// of the current <paramref name="screen"/>. The full-screen flag is not followed: whether the
     /// window fills the monitor is the player's choice, and a game asking for a resolution must not
@@ -50,7 +56,7 @@ public sealed class RenderResolution
     {
         screenWidth = Math.Max(1, screenWidth);
         screenHeight = Math.Max(1, screenHeight);
-        if (!HasRequest || FullQuality) return (screenWidth, screenHeight);
+        if (!HasRequest || FullQuality || FullQualityForRun) return (screenWidth, screenHeight);
         if (screenWidth == _forWidth && screenHeight == _forHeight)
             return (Math.Clamp(_width, 1, screenWidth), Math.Clamp(_height, 1, screenHeight));
         return (Share(screenWidth, _width, _forWidth), Share(screenHeight, _height, _forHeight));

@@ -91,6 +91,9 @@ public sealed class PieceMover : Behaviour
     private float ScaleFixValue()
     {
         if (!cameraPieces.Exists()) return 1f;
-        return (cameraPieces!.LocalPosition.Z + 90f) / 55f + 1f;
+        return ZoomFactor(cameraPieces!.LocalPosition.Z);
     }
+
+    /// <summary>The zoom factor at a board camera depth: 1 at −90, one more for every 55 units nearer.</summary>
+    public static float ZoomFactor(float depth) => (depth + 90f) / 55f + 1f;
 }

@@ -67,6 +67,7 @@ public sealed class CommandLineTests
     [InlineData("--replay run.txt --frames 900 --stats --stats-from 600")]
     [InlineData("--replay run.txt --frames 10")]
     [InlineData("--dev --clock-offset-hours 2")]
+    [InlineData("--full-quality --stats")]
     [InlineData("--dev --clock-offset-hours -1.5")]
     public void Good_arguments_parse_without_errors(string arguments)
     {

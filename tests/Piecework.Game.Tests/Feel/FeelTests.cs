@@ -130,8 +130,28 @@ public sealed class FeelTests : IDisposable
         var frames = game.Host.RunUntil(() => panel.ActiveSelf, 600, what: "the level-end panel");
 
         Assert.InRange(frames, 80, 130); // the flight, the picture, then 0.5 s and 0.8 s: the same either way
-        var confetti = game.World.FindObjectsOfType<Content.Scenes.ConfettiFall>(includeInactive: true);
-        Assert.NotEmpty(confetti); // made as ever
-        Assert.Equal(!reducedMotion, confetti.Any(c => c.GameObject.ActiveInHierarchy));
+        var confetti = Assert.Single(game.World.FindObjectsOfType<Content.Scenes.ConfettiFall>()); // made as ever
+        var cards = new List<SpriteRenderer>();
+        confetti.GameObject.GetComponentsInChildren(cards);
+        Assert.NotEmpty(cards);
+        Assert.All(cards, card => Assert.Equal(!reducedMotion, card.Enabled));
+        game.Host.RunSeconds(confetti.duration);
+        Assert.Empty(game.World.FindObjectsOfType<Content.Scenes.ConfettiFall>(includeInactive: true)); // and gone as ever
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Under_reduced_motion_the_earning_hop_is_drawn_flat_while_the_board_still_hops(bool reducedMotion)
+    {
+        using var game = new RunningGame(_data).InGame();
+        PresentationSettings.ReducedMotion = reducedMotion;
+        var auto = AutoGain.Instance!;
+        var pieces = auto.puzzlePiecesParent!;
+        game.Host.RunUntil(() => pieces.Position.Y > auto.startPos.Y + 0.2f, 400, what: "the hop");
+        game.Host.Step();
+
+        Assert.True(pieces.Position.Y > auto.startPos.Y); // the hop goes on: the drop test still sees it
+        Assert.Equal(reducedMotion ? auto.startPos : null, pieces.DrawnPosition);
     }
 }

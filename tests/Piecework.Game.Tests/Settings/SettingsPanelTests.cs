@@ -144,4 +144,22 @@ public sealed class SettingsPanelTests : IDisposable
         var saved = SettingsFile.Read(SettingsFile.PathIn(_data), game.World.Log);
         Assert.True(saved.ReducedMotion && saved.ShowFrameRate == true && saved.FullRenderQuality);
     }
+
+    [Fact]
+    public void The_services_row_turns_the_services_off_at_once_and_on_from_the_next_start()
+    {
+        using var game = new RunningGame(_data).InGame();
+        Click(game, "SettingsButton");
+        var text = game.Host.Find("SERVICES switch")!.GetComponentInChildren<UiText>()!;
+        var wasOpen = Content.Services.ServicesSwitch.IsOpen;
+
+        Click(game, "SERVICES switch");
+        Assert.False(Content.Services.ServicesSwitch.IsOpen);
+        Assert.Equal("OFF", text.Text);
+        Assert.Contains("\"isSdkOpen\": false", File.ReadAllText(Content.Services.ServiceSettingsFile.PathIn(_data)));
+
+        Click(game, "SERVICES switch");
+        Assert.Equal(wasOpen ? "ON AT NEXT START" : "ON", text.Text);
+        Assert.Contains("\"isSdkOpen\": true", File.ReadAllText(Content.Services.ServiceSettingsFile.PathIn(_data)));
+    }
 }

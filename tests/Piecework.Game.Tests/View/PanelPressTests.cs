@@ -40,7 +40,9 @@ public sealed class PanelPressTests : IDisposable
         Assert.NotEmpty(slots);
         var dealLevel = GameStates.gameVariables.newPartButtonLevel;
         var area = game.Host.FindBehaviours<RestricArea>().Single(a => a.GameObject.Name == first.Name);
-        var areaPoint = OnScreen(game.World.MainCamera!, area.areaBuy!.Transform.Position);
+        // The whole board shows at the start, so the area's control lies where the menu will be: the view
+        // moves sideways until the control is clear of the menu, a click on it then meets only the veil.
+        var areaPoint = PanSideways(game, area.areaBuy!.Transform.Position);
         var queue = game.Host.Find("QueueCamera")!.GetComponent<Camera>()!;
 
         Click(game, "UpgradeMenuButton");
@@ -189,6 +191,21 @@ public sealed class PanelPressTests : IDisposable
         change(record);
         Directory.CreateDirectory(_data);
         File.WriteAllBytes(Path.Combine(_data, SaveSystem.FILE_NAME), Data.SampleRecords.Json(record));
+    }
+
+    /// <summary>Moves the rig (and the pan's target) so a board point shows near the nearer side edge of the window.</summary>
+    private static Vector2 PanSideways(RunningGame game, Vector3 point)
+    {
+        var camera = game.World.MainCamera!;
+        var at = OnScreen(camera, point);
+        var pixelsPerUnit = OnScreen(camera, point + Vector3.UnitX).X - at.X;
+        var width = game.World.Screen.Width;
+        var wanted = at.X > width / 2f ? width - 130f : 130f;
+        var rig = game.Host.FindBehaviour<CameraMovement>()!;
+        rig.Transform.Position += new Vector3((at.X - wanted) / pixelsPerUnit, 0f, 0f);
+        rig.targetPos = rig.Transform.Position;
+        game.Host.Step();
+        return OnScreen(camera, point);
     }
 
     private static Vector2 OnScreen(Camera camera, Vector3 world)
