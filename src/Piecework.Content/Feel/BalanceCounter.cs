@@ -42,7 +42,8 @@ public sealed class BalanceCounter : Behaviour
         _elapsed += Time.DeltaTime;
         var t = Math.Clamp(_elapsed / seconds, 0f, 1f);
         var eased = 1f - (1f - t) * (1f - t);
-        var value = t >= 1f ? _target : _from + (int)((long)(_target - _from) * eased);
+        // Rounded, so a small credit (a coin of $1) shows on the way rather than only at the end.
+        var value = t >= 1f ? _target : _from + (int)Math.Round((_target - (double)_from) * eased);
         if (value != _shown) Show(value);
         if (t >= 1f) _counting = false;
     }

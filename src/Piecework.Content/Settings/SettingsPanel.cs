@@ -41,10 +41,12 @@ public sealed class SettingsPanel : Behaviour
     protected override void Update()
     {
         // F3 switches the frame-rate label by itself; the choice is kept like the panel's own.
-        var shown = PresentationSettings.ShowFrameRate;
-        if (shown != Settings.Current.ShowFrameRate) Settings.Change(s => s.ShowFrameRate = shown);
+        if (PresentationSettings.ShowFrameRate != Settings.Current.ShowFrameRate) KeepFrameRateChoice(PresentationSettings.ShowFrameRate);
         if (Settings.Version != _shownVersion) Refresh();
     }
+
+    // A method of its own: a lambda capturing a local of Update would cost a closure every frame.
+    private void KeepFrameRateChoice(bool? shown) => Settings.Change(s => s.ShowFrameRate = shown);
 
     public void Open()
     {

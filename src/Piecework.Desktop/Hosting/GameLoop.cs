@@ -26,6 +26,9 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
     public FrameStats Stats { get; } = new(plan.Options.StatsFrom);
     public bool ScreenshotSaved { get; private set; }
 
+    /// <summary>How long after the process's start the first frame was presented.</summary>
+    public TimeSpan? FirstFrameShown { get; private set; }
+
     public void Run()
     {
         var limit = plan.FrameLimit;
@@ -64,6 +67,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
                     captureTicks = Stopwatch.GetTimestamp() - captureStart;
                 }
                 Raylib.EndDrawing();
+                FirstFrameShown ??= ViewReport.SinceProcessStart();
             }
             else
             {

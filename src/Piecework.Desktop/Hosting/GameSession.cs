@@ -1,6 +1,9 @@
 using Piecework.Desktop.Audio;
 using Piecework.Desktop.Cli;
+using Piecework.Desktop.Diagnostics;
 using Piecework.Content;
+using Piecework.Content.Gallery;
+using Piecework.Desktop.Gallery;
 using Piecework.Content.Settings;
 using Piecework.Desktop.Input;
 using Piecework.Desktop.Render;
@@ -78,6 +81,7 @@ public static class GameSession
         if (audio is not null) world.Audio.Sink = audio;
         try
         {
+            world.Resources.Register(PictureGallery.CutterResource, () => new ProcessPictureCutter(world.Log));
             PieceworkGame.Register(world, options.LevelDirectory);
             PieceworkGame.Start(world);
 
@@ -89,7 +93,10 @@ public static class GameSession
             if (!plan.Deterministic) WindowMemory.Remember(window, settings);
 
             if (options.Stats)
+            {
                 foreach (var line in loop.Stats.Summarise().Lines()) Console.WriteLine(line);
+                foreach (var line in ViewReport.Lines(world, renderer, loop.FirstFrameShown)) Console.WriteLine(line);
+            }
             if (options.ScreenshotPath is not null && !loop.ScreenshotSaved)
             {
                 Console.Error.WriteLine($"piecework: could not save the screenshot to {options.ScreenshotPath}");

@@ -11,6 +11,9 @@ public sealed class DrawList
     public readonly List<Canvas> Canvases = new(4);
     public readonly List<Camera> Cameras = new(4);
 
+    /// <summary>One bit per layer that has a mesh, sprite or label this frame: a camera seeing none of them draws nothing.</summary>
+    public int UsedLayers { get; private set; }
+
     public void Clear()
     {
         Meshes.Clear();
@@ -18,6 +21,7 @@ public sealed class DrawList
         Labels.Clear();
         Canvases.Clear();
         Cameras.Clear();
+        UsedLayers = 0;
     }
 
     /// <summary>Walks the live scenes: only objects active in the hierarchy, only enabled parts.</summary>
@@ -52,12 +56,15 @@ public sealed class DrawList
             {
                 case MeshRenderer { Enabled: true } mesh:
                     Meshes.Add(mesh);
+                    UsedLayers |= 1 << go.Layer;
                     break;
                 case SpriteRenderer { Enabled: true } sprite:
                     Sprites.Add(sprite);
+                    UsedLayers |= 1 << go.Layer;
                     break;
                 case WorldLabel { Enabled: true } label when label.Text.Length > 0:
                     Labels.Add(label);
+                    UsedLayers |= 1 << go.Layer;
                     break;
                 case Canvas canvas:
                     Canvases.Add(canvas);

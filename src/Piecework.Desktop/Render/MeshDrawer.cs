@@ -21,8 +21,8 @@ public sealed unsafe class MeshDrawer : IDisposable
     public MeshDrawer(TextureCache textures)
     {
         _textures = textures;
-        _batcher = new StaticBatcher(_meshes);
         _seams = new SeamPainter(textures);
+        _batcher = new StaticBatcher(_meshes, _seams);
         _material = Raylib.LoadMaterialDefault();
         // A 1 x 1 rectangle in the local XY plane, centred: every sprite is this quad scaled.
         _unitQuad = new GpuMesh(
@@ -45,20 +45,28 @@ public sealed unsafe class MeshDrawer : IDisposable
         _seams.Upload();
     }
 
-    public void DrawMeshes(DrawList list, int cullingMask)
+    /// <summary>Solid batches, solid loose renderers, then the see-through ones the same way, so they blend over the rest.</summary>
+    public void DrawMeshes(int cullingMask)
+    {
+        DrawBatches(cullingMask, seeThrough: false);
+        DrawMeshPass(cullingMask, transparent: false);
+        DrawBatches(cullingMask, seeThrough: true);
+        DrawMeshPass(cullingMask, transparent: true);
+    }
+
+    private void DrawBatches(int cullingMask, bool seeThrough)
     {
         var batches = _batcher.Batches;
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
-            if ((cullingMask & (1 << batch.Key.Layer)) == 0) continue;
-            var texture = _textures.Get(batch.Key.Texture);
+            if (batch.Key.SeeThrough != seeThrough || (cullingMask & (1 << batch.Key.Layer)) == 0) continue;
             var chunks = batch.Chunks;
+            if (chunks.Count == 0) continue;
+            var texture = _textures.Get(batch.Key.Texture);
             var world = BatchAnchor.World(batch.Key.Anchor);
             for (var c = 0; c < chunks.Count; c++) Draw(chunks[c], texture, Piecework.Engine.Color.White, world);
         }
-        DrawMeshPass(list, cullingMask, transparent: false);
-        DrawMeshPass(list, cullingMask, transparent: true);
     }
 
     public void DrawSprites(DrawList list, int cullingMask)
@@ -77,23 +85,24 @@ public sealed unsafe class MeshDrawer : IDisposable
         DrawCalls = 0;
     }
 
-    private void DrawMeshPass(DrawList list, int cullingMask, bool transparent)
+    /// <summary>The renderers batches do not draw (wholly or in part), one by one.</summary>
+    private void DrawMeshPass(int cullingMask, bool transparent)
     {
-        foreach (var renderer in list.Meshes)
+        var loose = _batcher.Loose;
+        for (var r = 0; r < loose.Count; r++)
         {
+            var tracked = loose[r];
+            var renderer = tracked.Renderer;
             var materials = renderer.SharedMaterials;
-            if (materials.Length == 0 || !InMask(renderer.GameObject, cullingMask)) continue;
-            var mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;
-            if (mesh is null || mesh.TriangleCount == 0) continue;
+            if (materials.Length == 0 || !InMask(renderer.GameObject, cullingMask) || tracked.Mesh is not { } mesh) continue;
 
             var subMeshes = _meshes.Get(mesh).SubMeshes;
-            _seams.Note(mesh, materials[0].MainTexture);
-            var world = renderer.Transform.LocalToWorld;
+            var world = BatchAnchor.Drawn(renderer.Transform);
             for (var i = 0; i < subMeshes.Length; i++)
             {
                 var material = materials[Math.Min(i, materials.Length - 1)];
                 var seeThrough = material.Color.A < 1f;
-                if (seeThrough != transparent || material.Color.A <= 0f || _batcher.IsBatched(renderer, i)) continue;
+                if (seeThrough != transparent || material.Color.A <= 0f || (i < tracked.Slots.Length && tracked.Slots[i] is not null)) continue;
                 var texture = _textures.Get(material.MainTexture);
                 foreach (var chunk in subMeshes[i]) Draw(chunk, texture, material.Color, world);
             }

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using Piecework.Desktop.Diagnostics;
 using Piecework.Engine;
 using Raylib_cs;
 
@@ -32,7 +34,11 @@ public sealed class SceneRenderer : IDisposable
 
     public int DrawCalls => _meshes.DrawCalls;
     public int LabelsDrawn => _labels.Drawn;
+    public int TextsDrawn => _texts.Drawn;
     public int Batches => _meshes.Batcher.Batches.Count;
+
+    /// <summary>The CPU time of gathering what to draw and preparing batches, over the last frames (--stats).</summary>
+    public RecentTimes GatherAndPrepare { get; } = new();
 
     /// <summary>The size the board was last drawn at (the window's own size when not reduced).</summary>
     public (int Width, int Height) BoardResolution { get; private set; }
@@ -43,8 +49,10 @@ public sealed class SceneRenderer : IDisposable
         _meshes.EndFrame();
         _labels.EndFrame();
         _texts.EndFrame();
+        var start = Stopwatch.GetTimestamp();
         _list.Gather(world);
         _meshes.Prepare(_list);
+        GatherAndPrepare.Add(Stopwatch.GetTimestamp() - start);
 
         // Whatever no camera paints over starts black, not last frame's leftovers.
         if (_list.Cameras.Count == 0 || _list.Cameras[0].ClearFlags != CameraClear.Color)
@@ -81,6 +89,9 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawCamera(World world, Camera camera, int screenWidth, int screenHeight, bool intoTarget)
     {
+        // A camera over layers with nothing on them (the queue's, while the queue is empty) would only clear depth.
+        if (camera.ClearFlags != CameraClear.Color && (camera.CullingMask & _list.UsedLayers) == 0
+            && !(world.DevMode && world.Debug.Lines.Count > 0)) return;
         if (intoTarget) _target.Begin();
         var depthTest = true;
         switch (camera.ClearFlags)
@@ -95,7 +106,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         BeginCamera(camera, screenWidth, screenHeight, depthTest);
-        _meshes.DrawMeshes(_list, camera.CullingMask);
+        _meshes.DrawMeshes(camera.CullingMask);
         _meshes.DrawSprites(_list, camera.CullingMask);
         if (world.DevMode)
         {

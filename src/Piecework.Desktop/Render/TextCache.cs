@@ -29,6 +29,9 @@ public sealed unsafe class TextCache(GameFont font)
 
     public GameFont Font => font;
 
+    /// <summary>Texts drawn since the last <see cref="EndFrame"/>: the last frame's, once it is drawn.</summary>
+    public int Drawn { get; private set; }
+
     public Entry Get(Component owner, string text, int version)
     {
         if (!_entries.TryGetValue(owner, out var entry))
@@ -56,10 +59,12 @@ public sealed unsafe class TextCache(GameFont font)
     {
         fixed (byte* utf8 = entry.Utf8)
             Raylib.DrawTextEx(font.Font, (sbyte*)utf8, topLeft, size, Spacing(size), colour);
+        Drawn++;
     }
 
     public void EndFrame()
     {
+        Drawn = 0;
         _frame++;
         if (_frame % FramesKeptUnused != 0) return;
         _stale.Clear();

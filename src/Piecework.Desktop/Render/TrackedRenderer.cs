@@ -6,18 +6,38 @@ using EngineTexture = Piecework.Engine.Texture;
 
 namespace Piecework.Desktop.Render;
 
-/// <summary>What a renderer looked like when last seen, to tell when it moved or changed.</summary>
-public sealed class TrackedRenderer
+/// <summary>
+/// What the batcher knows of one renderer: what it looked like when last seen, to tell when it
+/// moved or changed, and which batches draw it. Kept on the renderer itself (see
+/// <see cref="MeshRenderer.RendererState"/>).
+/// </summary>
+public sealed class TrackedRenderer(MeshRenderer renderer, StaticBatcher? owner = null)
 {
+    public MeshRenderer Renderer { get; } = renderer;
+
+    /// <summary>The batcher this belongs to; another batcher starts its own.</summary>
+    public StaticBatcher? Owner { get; } = owner;
+
     public int SeenFrame;
     public int ChangedFrame;
+
+    /// <summary>Per sub-mesh, the batch that draws it, if any.</summary>
     public MeshBatch?[] Slots = [];
+
+    /// <summary>Whether batching was tried since the last change (so it is not tried again every frame).</summary>
+    public bool Settled;
+
+    /// <summary>Whether batches draw every visible part, so the renderer needs no draw of its own.</summary>
+    public bool WhollyBatched;
 
     /// <summary>The group the renderer rests in, and its placement relative to it when last seen.</summary>
     public Transform? Anchor { get; private set; }
 
-    private Matrix4x4 _relative;
+    /// <summary>The mesh it showed when last seen.</summary>
+    public EngineMesh? Mesh => _mesh;
 
+    private Matrix4x4 _relative;
+    private MeshFilter? _filter;
     private int _transformVersion = -1;
     private EngineMesh? _mesh;
     private int _meshVersion = -1;
@@ -26,22 +46,19 @@ public sealed class TrackedRenderer
     private Color[] _colours = [];
     private EngineTexture?[] _textures = [];
 
-    public bool IsBatched
+    /// <summary>The renderer's mesh now; its filter is looked up only when there was none.</summary>
+    public EngineMesh? CurrentMesh()
     {
-        get
-        {
-            foreach (var slot in Slots)
-                if (slot is not null) return true;
-            return false;
-        }
+        if (_filter is null || _filter.IsDestroyed) _filter = Renderer.GetComponent<MeshFilter>();
+        return _filter?.SharedMesh;
     }
 
-    public bool Matches(MeshRenderer renderer, EngineMesh? mesh)
+    public bool Matches(EngineMesh? mesh)
     {
         if (!ReferenceEquals(mesh, _mesh) || mesh?.Version != _meshVersion
-            || renderer.GameObject.Layer != _layer || !ReferenceEquals(renderer.SharedMaterials, _materials))
+            || Renderer.GameObject.Layer != _layer || !ReferenceEquals(Renderer.SharedMaterials, _materials))
             return false;
-        if (!StillInPlace(renderer.Transform)) return false;
+        if (!StillInPlace(Renderer.Transform)) return false;
         for (var i = 0; i < _materials.Length; i++)
             if (_materials[i].Color != _colours[i] || !ReferenceEquals(_materials[i].MainTexture, _textures[i])) return false;
         return true;
@@ -56,15 +73,16 @@ public sealed class TrackedRenderer
         return true;
     }
 
-    public void Remember(MeshRenderer renderer, EngineMesh? mesh)
+    public void Remember(EngineMesh? mesh)
     {
-        _transformVersion = renderer.Transform.Version;
-        Anchor = BatchAnchor.Of(renderer.Transform);
-        _relative = BatchAnchor.Relative(renderer.Transform, Anchor);
+        var transform = Renderer.Transform;
+        _transformVersion = transform.Version;
+        Anchor = BatchAnchor.Of(transform);
+        _relative = BatchAnchor.Relative(transform, Anchor);
         _mesh = mesh;
         _meshVersion = mesh?.Version ?? -1;
-        _layer = renderer.GameObject.Layer;
-        _materials = renderer.SharedMaterials;
+        _layer = Renderer.GameObject.Layer;
+        _materials = Renderer.SharedMaterials;
         if (_colours.Length != _materials.Length)
         {
             _colours = new Color[_materials.Length];

@@ -20,12 +20,6 @@ public static class DisplayCheck
         return DisplayConnection.Open();
     }
 
-    public static bool HasDisplay()
-    {
-        using var held = Hold();
-        return held is not null;
-    }
-
     /// <summary>Whether the environment names a display the window library can use.</summary>
     public static bool HasDisplay(IDictionary environment, bool isLinux)
     {

@@ -17,13 +17,23 @@ internal sealed partial class DisplayConnection : IDisposable
 
     private DisplayConnection(IntPtr display) => _display = display;
 
+    // A server that is resetting (its last client, say the run before this one, has just left)
+    // refuses connections for a moment: a display that is named is tried for about half a second.
+    private const int Attempts = 10;
+    private static readonly TimeSpan BetweenAttempts = TimeSpan.FromMilliseconds(50);
+
     /// <summary>The open connection, or null when no display can be opened.</summary>
     public static DisplayConnection? Open()
     {
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            return display == IntPtr.Zero ? null : new DisplayConnection(display);
+            for (var attempt = 1; ; attempt++)
+            {
+                var display = XOpenDisplay(IntPtr.Zero);
+                if (display != IntPtr.Zero) return new DisplayConnection(display);
+                if (attempt == Attempts) return null;
+                Thread.Sleep(BetweenAttempts);
+            }
         }
         catch (DllNotFoundException)
         {

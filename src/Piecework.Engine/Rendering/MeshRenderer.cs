@@ -12,6 +12,12 @@ public sealed class MeshRenderer : Component
     public bool Enabled = true;
     public Material[] SharedMaterials = [];
 
+    /// <summary>
+    /// Whatever the window's renderer keeps about this renderer (whether it rests in a batch, and
+    /// as what), so a frame finds it without a lookup per renderer. A property, so copies start without it.
+    /// </summary>
+    public object? RendererState { get; set; }
+
     public Material? SharedMaterial
     {
         get => SharedMaterials.Length > 0 ? SharedMaterials[0] : null;

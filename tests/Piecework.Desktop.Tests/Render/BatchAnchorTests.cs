@@ -52,8 +52,8 @@ public sealed class BatchAnchorTests
         var (group, first, holder, host) = Board(20);
         using var _host = host;
         var mesh = new Mesh { Vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], Triangles = [0, 1, 2] };
-        var tracked = new TrackedRenderer();
-        tracked.Remember(first, mesh);
+        var tracked = new TrackedRenderer(first);
+        tracked.Remember(mesh);
 
         switch (move)
         {
@@ -70,7 +70,7 @@ public sealed class BatchAnchorTests
                 break;
         }
 
-        Assert.Equal(matches, tracked.Matches(first, mesh));
+        Assert.Equal(matches, tracked.Matches(mesh));
     }
 
     [Fact]
@@ -88,5 +88,11 @@ public sealed class BatchAnchorTests
         Assert.Equal(new Vector3(1, 50, 2), drawn.Translation);
         Assert.Equal(t.LocalToWorld.M11, drawn.M11);
         Assert.Equal(new Vector3(1, 51, 2), t.Position); // where it is does not change
+
+        // A member drawn on its own moves with its group's drawn place.
+        var member = t.GetChild(3).GetChild(0);
+        Assert.Equal(member.Position - new Vector3(0, 1, 0), BatchAnchor.Drawn(member).Translation);
+        t.DrawnPosition = null;
+        Assert.Equal(member.LocalToWorld, BatchAnchor.Drawn(member));
     }
 }

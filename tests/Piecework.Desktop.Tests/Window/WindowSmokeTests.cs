@@ -57,9 +57,13 @@ public sealed class WindowSmokeTests : IDisposable
         else environment[name] = value;
     }
 
+    // Held for the whole test run: were this process to open and close the display, the server
+    // would reset (its last client gone) just as the program under test connects.
+    private static readonly Lazy<IDisposable?> HeldDisplay = new(DisplayCheck.Hold);
+
     internal static void RequireDisplay()
     {
-        if (!DisplayCheck.HasDisplay())
+        if (HeldDisplay.Value is null)
             Assert.Fail("no display for the window tests: run them through ./test.sh, which starts a virtual screen");
     }
 }
