@@ -1,4 +1,5 @@
 using Piecework.Content.Imaging;
+using Piecework.Content.Painting;
 
 namespace Piecework.Authoring.Pipeline;
 
@@ -10,8 +11,9 @@ namespace Piecework.Authoring.Pipeline;
 /// <param name="OutputDirectory">The level folder to write; it must be missing or empty unless <paramref name="Force"/>.</param>
 /// <param name="Force">Write into a folder that is not empty, replacing its level files.</param>
 /// <param name="MaxSide">A picture file is scaled down until its long side is at most this many pixels.</param>
+/// <param name="Scene">The light and season of a painted picture.</param>
 public sealed record LevelRequest(string? ImagePath, int Seed, int Pieces, int Areas, string OutputDirectory, bool Force = false,
-    int MaxSide = PictureLimits.LevelMaxSide)
+    int MaxSide = PictureLimits.LevelMaxSide, LandscapeScene Scene = LandscapeScene.Day)
 {
     public const int DefaultSeed = 1;
 

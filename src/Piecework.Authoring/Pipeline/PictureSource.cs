@@ -12,7 +12,7 @@ public sealed record PictureSource(RgbaImage Image, string? FilePath)
 {
     public static PictureSource Load(LevelRequest request)
     {
-        if (request.ImagePath is not { } path) return new PictureSource(LandscapePainter.Paint(request.Seed), null);
+        if (request.ImagePath is not { } path) return new PictureSource(LandscapePainter.Paint(request.Seed, scene: request.Scene), null);
         if (Directory.Exists(path)) throw new LevelAuthoringException($"'{path}' is a folder, not a picture.");
         if (!File.Exists(path)) throw new LevelAuthoringException($"The picture '{path}' does not exist.");
         try

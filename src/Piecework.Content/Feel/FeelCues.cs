@@ -93,10 +93,18 @@ public sealed class FeelCues : Behaviour
         ripple.AddComponent<TapRipple>().disc = disc;
     }
 
-    /// <summary>The confetti comes as ever but stays unseen: its copy is made from a hidden template.</summary>
-    private static void HideConfettiWhenStill()
+    /// <summary>
+    /// The confetti comes and goes as ever but unseen: its cards are copied from a template whose
+    /// cards are switched off, so the copy falls, and removes itself, without a card drawn.
+    /// </summary>
+    private void HideConfettiWhenStill()
     {
         var template = CompletionManager.Instance.Exists() ? CompletionManager.Instance!.completeConfettiPref : null;
-        if (template.Exists()) template!.SetActive(!PresentationSettings.ReducedMotion);
+        if (!template.Exists()) return;
+        _cards.Clear();
+        template!.GetComponentsInChildren(_cards, includeInactive: true);
+        foreach (var card in _cards) card.Enabled = !PresentationSettings.ReducedMotion;
     }
+
+    private readonly List<SpriteRenderer> _cards = [];
 }

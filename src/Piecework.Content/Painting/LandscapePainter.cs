@@ -3,7 +3,8 @@ using Piecework.Content.Imaging;
 namespace Piecework.Content.Painting;
 
 /// <summary>
-/// Paints the default level's picture: a detailed, colourful lakeside landscape made from a seed.
+/// Paints the default level's picture, and the gallery's: a detailed, colourful lakeside landscape
+/// made from a seed, in the light of a <see cref="LandscapeScene"/>.
 /// The same seed and size give the same bytes on every machine: every pixel is worked out on
 /// its own from plain float arithmetic, so the split of rows between threads changes nothing.
 /// </summary>
@@ -12,7 +13,7 @@ public static class LandscapePainter
     public const int DefaultWidth = 2048;
     public const int DefaultHeight = 1536;
 
-    public static RgbaImage Paint(int seed, int width = DefaultWidth, int height = DefaultHeight)
+    public static RgbaImage Paint(int seed, int width = DefaultWidth, int height = DefaultHeight, LandscapeScene scene = LandscapeScene.Day)
     {
         if (width < 64 || height < 64 || width > PictureLimits.MaxSide || height > PictureLimits.MaxSide)
             throw new ArgumentOutOfRangeException(nameof(width), $"A painted picture must be 64 to {PictureLimits.MaxSide} pixels a side, got {width} x {height}.");
@@ -46,13 +47,22 @@ public static class LandscapePainter
             for (int x = 0; x < width; x++)
             {
                 Rgb colour;
+                bool inLake = false;
                 if (y < horizon)
                     colour = background[y * width + x];
-                else if (layout.InLake(x, y))
+                else if (inLake = layout.InLake(x, y))
                     colour = lake.Shade(x, y);
                 else
                     colour = flowers.Shade(x, y, meadow.Shade(x, y));
-                props.Shade(x, y, ref colour);
+                if (scene == LandscapeScene.Day) props.Shade(x, y, ref colour);
+                else
+                {
+                    var ground = colour;
+                    props.Shade(x, y, ref colour);
+                    // A tree or a house standing in front of the lake is graded as what it is, not as water.
+                    var region = y < horizon ? SceneRegion.Sky : colour != ground ? SceneRegion.Prop : inLake ? SceneRegion.Lake : SceneRegion.Ground;
+                    colour = SceneGrade.Apply(scene, colour, x, y, layout, region);
+                }
                 float grain = (layout.Noise.Hash(x, y, 99) - 0.5f) * 0.03f;
                 int i = (y * width + x) * 4;
                 pixels[i] = ToByte(colour.R + grain);

@@ -1,3 +1,4 @@
+using Piecework.Content.Gallery;
 using Piecework.Content.Levels;
 using Piecework.Engine;
 using Piecework.Game;
@@ -13,11 +14,35 @@ public static partial class GameScene
 {
     public const string Name = "GameScene";
 
-    /// <summary>Registers the game scene on the level in <paramref name="levelDirectory"/> (the default level when null).</summary>
+    /// <summary>
+    /// Registers the game scene on the level in <paramref name="levelDirectory"/>; without one, on the
+    /// gallery's current picture, looked up at every load, so a reload after NEXT PICTURE plays the next.
+    /// </summary>
     public static void Register(World world, string? levelDirectory = null)
     {
-        var directory = levelDirectory ?? DefaultLevel.Directory;
-        world.Scenes.Register(Name, w => Build(w, directory));
+        if (levelDirectory is not null) world.Scenes.Register(Name, w => Build(w, levelDirectory));
+        else world.Scenes.Register(Name, w => BuildForGallery(w, PictureGallery.Of(w)));
+    }
+
+    private static GameSceneContext BuildForGallery(World world, PictureGallery gallery)
+    {
+        var directory = gallery.ResolveLevelDirectory();
+        LevelData level;
+        try
+        {
+            level = LevelFile.Read(directory);
+        }
+        catch (Exception e) when (e is LevelFormatException or IOException or UnauthorizedAccessException && directory != DefaultLevel.Directory)
+        {
+            // A cached cut that no longer reads: the default level instead, the game going on.
+            world.Log.Warning($"gallery: the level in {directory} cannot be played ({e.Message}); playing the default level");
+            gallery.MakeCurrent(ShippedPictures.Default, 0);
+            directory = DefaultLevel.Directory;
+            level = LevelFile.Read(directory);
+        }
+        var context = Build(world, level, directory);
+        GalleryBuilder.Build(context, gallery);
+        return context;
     }
 
     /// <summary>Builds the game scene of the default level in the active scene.</summary>
@@ -30,16 +55,19 @@ public static partial class GameScene
     /// </summary>
     public const float BoardHeight = 50f;
 
-    public static GameSceneContext Build(World world, string levelDirectory)
+    public static GameSceneContext Build(World world, string levelDirectory) => Build(world, LevelFile.Read(levelDirectory), levelDirectory);
+
+    public static GameSceneContext Build(World world, LevelData levelData, string levelDirectory)
     {
         var record = world.Resources.Load<GameVariables>(GameStates.GameVariablesResource);
-        var level = LevelSceneBuilder.Build(world, LevelFile.Read(levelDirectory), levelDirectory, record);
+        var level = LevelSceneBuilder.Build(world, levelData, levelDirectory, record);
         RaiseBoard(level);
         var context = new GameSceneContext(world, level);
         BoardSetup.Build(context);
         AreaSetup.Build(context);
         SetUpCameraControls(context);
         SetUpEconomy(context);
+        BoardReadingSetup.Build(context);
         SoundSetup.Build(context);
         PresentationSetup.Build(context);
         Feel.FeelSetup.Build(context);

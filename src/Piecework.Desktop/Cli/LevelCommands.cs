@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Piecework.Authoring.Pipeline;
 using Piecework.Content.Imaging;
+using Piecework.Content.Painting;
 
 namespace Piecework.Desktop.Cli;
 
@@ -45,9 +46,19 @@ public static class LevelCommands
             HelpName = "PX",
             DefaultValueFactory = _ => PictureLimits.LevelMaxSide,
         };
+        var scene = new Option<LandscapeScene>("--scene")
+        {
+            Description = "The light and season of a painted picture: Day, Sunset, Night, Autumn, Winter or Dawn.",
+            HelpName = "SCENE",
+            DefaultValueFactory = _ => LandscapeScene.Day,
+        };
+        var reportProgress = new Option<bool>("--report-progress")
+        {
+            Description = "Print each step as a line 'progress FRACTION STEP' (for the game, which cuts its gallery's pictures this way).",
+        };
         var force = new Option<bool>("--force") { Description = "Write into a folder that is not empty." };
 
-        var command = new Command("new", "Cut a picture into a new level.") { image, paint, seed, pieces, areas, outDir, maxSide, force };
+        var command = new Command("new", "Cut a picture into a new level.") { image, paint, seed, pieces, areas, outDir, maxSide, scene, reportProgress, force };
         command.Validators.Add(result =>
         {
             var hasImage = result.GetResult(image) is not null;
@@ -56,8 +67,8 @@ public static class LevelCommands
         });
         command.SetAction(parse => RunNew(
             new LevelRequest(parse.GetValue(paint) ? null : parse.GetValue(image), parse.GetValue(seed), parse.GetValue(pieces),
-                parse.GetValue(areas), parse.GetValue(outDir)!, parse.GetValue(force), parse.GetValue(maxSide)),
-            output, error, showProgress));
+                parse.GetValue(areas), parse.GetValue(outDir)!, parse.GetValue(force), parse.GetValue(maxSide), parse.GetValue(scene)),
+            output, error, showProgress, parse.GetValue(reportProgress)));
         return command;
     }
 
@@ -69,12 +80,13 @@ public static class LevelCommands
         return command;
     }
 
-    public static int RunNew(LevelRequest request, TextWriter output, TextWriter error, bool showProgress)
+    public static int RunNew(LevelRequest request, TextWriter output, TextWriter error, bool showProgress, bool reportProgress = false)
     {
-        var bar = showProgress ? new ConsoleProgressBar(output) : null;
+        var bar = showProgress && !reportProgress ? new ConsoleProgressBar(output) : null;
+        Action<LevelProgress>? progress = reportProgress ? p => ProgressLine.Write(output, p) : bar is null ? null : bar.Show;
         try
         {
-            var level = LevelAuthoring.Create(request, bar is null ? null : bar.Show);
+            var level = LevelAuthoring.Create(request, progress);
             bar?.Finish();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Wrote {request.OutputDirectory}: {level.Pieces.Count} pieces, {level.Areas.Count} locked areas, {level.PictureWidth} x {level.PictureHeight} picture."));

@@ -2,6 +2,8 @@ using Piecework.Desktop.Audio;
 using Piecework.Desktop.Cli;
 using Piecework.Desktop.Diagnostics;
 using Piecework.Content;
+using Piecework.Content.Gallery;
+using Piecework.Desktop.Gallery;
 using Piecework.Content.Settings;
 using Piecework.Desktop.Input;
 using Piecework.Desktop.Render;
@@ -79,6 +81,7 @@ public static class GameSession
         if (audio is not null) world.Audio.Sink = audio;
         try
         {
+            world.Resources.Register(PictureGallery.CutterResource, () => new ProcessPictureCutter(world.Log));
             PieceworkGame.Register(world, options.LevelDirectory);
             PieceworkGame.Start(world);
 

@@ -36,6 +36,18 @@ public static class BatchAnchor
         return world;
     }
 
+    /// <summary>
+    /// Where a renderer drawn on its own is drawn: its world matrix, moved with the nearest ancestor
+    /// that is drawn elsewhere than it is (<see cref="Transform.DrawnPosition"/>), so a piece not yet
+    /// in a batch keeps still with its group.
+    /// </summary>
+    public static Matrix4x4 Drawn(Transform transform)
+    {
+        for (var parent = transform.Parent; parent is not null; parent = parent.Parent)
+            if (parent.DrawnPosition is not null) return transform.LocalToWorld * parent.WorldToLocal * World(parent);
+        return transform.LocalToWorld;
+    }
+
     public static bool Same(in Matrix4x4 a, in Matrix4x4 b)
     {
         var difference = a - b;

@@ -97,7 +97,7 @@ public sealed unsafe class MeshDrawer : IDisposable
             if (materials.Length == 0 || !InMask(renderer.GameObject, cullingMask) || tracked.Mesh is not { } mesh) continue;
 
             var subMeshes = _meshes.Get(mesh).SubMeshes;
-            var world = renderer.Transform.LocalToWorld;
+            var world = BatchAnchor.Drawn(renderer.Transform);
             for (var i = 0; i < subMeshes.Length; i++)
             {
                 var material = materials[Math.Min(i, materials.Length - 1)];

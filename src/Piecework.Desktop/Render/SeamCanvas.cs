@@ -7,7 +7,7 @@ namespace Piecework.Desktop.Render;
 /// A picture's pixels kept in memory with the seams painted into it so far: each seam darkens
 /// the picture along a line, softly, strongest on the line itself. Where seams cross, the darker
 /// one wins, so painting a line twice (two neighbouring pieces share it) changes nothing.
-/// Only the changed rectangle goes to the GPU.
+/// Only the changed rectangle goes to the GPU (then the mipmaps are made again from it).
 /// </summary>
 public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int bytesPerPixel)
 {
@@ -77,6 +77,8 @@ public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int by
             Buffer.BlockCopy(_pixels, ((_dirtyTop + row) * Width + _dirtyLeft) * bytesPerPixel, _upload, row * rowBytes, rowBytes);
         fixed (byte* data = _upload)
             Raylib.UpdateTextureRec(texture, new Rectangle(_dirtyLeft, _dirtyTop, width, height), data);
+        // The smaller levels are made from the full one, so a zoomed-out board shows the new seams too.
+        if (texture.Mipmaps > 1) Raylib.GenTextureMipmaps(ref texture);
         _dirtyLeft = _dirtyTop = int.MaxValue;
         _dirtyRight = _dirtyBottom = -1;
     }

@@ -7,7 +7,9 @@ namespace Piecework.Desktop.Render;
 /// The GPU copies of the engine's pictures, loaded once each. Pictures from files are known by
 /// their path, so a level that is loaded again (a restart) reuses its picture instead of uploading
 /// another copy. A picture read from a file keeps its decoded pixels until someone takes them (the
-/// seam painter does), so it is decoded only once.
+/// seam painter does), so it is decoded only once. A file picture is the board's picture: it gets
+/// mipmaps and trilinear filtering, so a zoomed-out board of a thousand pieces and its seams stay
+/// smooth instead of shimmering as the camera moves.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
@@ -73,7 +75,12 @@ public sealed unsafe class TextureCache : IDisposable
             return _white; // a missing picture shows its material's colour alone
         }
         if (loaded.Id == 0) return _white;
-        Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+        if (texture.Pixels is null)
+        {
+            Raylib.GenTextureMipmaps(ref loaded);
+            Raylib.SetTextureFilter(loaded, loaded.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        }
+        else Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(loaded, TextureWrap.Clamp);
         return loaded;
     }

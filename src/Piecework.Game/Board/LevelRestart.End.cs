@@ -15,6 +15,23 @@ public sealed partial class LevelRestart
     public void LevelRestartFunc()
     {
         Log.Info(RestartLogLine);
+        RestartWith(null);
+    }
+
+    /// <summary>
+    /// The restart's steps, with <paramref name="betweenSaveAndReload"/> run after the reset record is
+    /// saved and before the scene reloads: the gallery's next picture is made current there, so the
+    /// reloaded scene plays it from the same fresh record.
+    /// </summary>
+    public void RestartWith(Action? betweenSaveAndReload)
+    {
+        ResetRecordAndSave();
+        betweenSaveAndReload?.Invoke();
+        World.Scenes.Load(World.Scenes.ActiveScene.BuildIndex);
+    }
+
+    private void ResetRecordAndSave()
+    {
         var record = GameStates.gameVariables;
         record.incomeLevel = 1;
         record.speedLevel = 1;
@@ -30,7 +47,6 @@ public sealed partial class LevelRestart
 
         // Written before the reload, so leaving during it loses nothing.
         if (SaveSystem.instance.Exists()) SaveSystem.instance!.SaveGame();
-        World.Scenes.Load(World.Scenes.ActiveScene.BuildIndex);
     }
 
     partial void PlayLevelEnd()

@@ -88,5 +88,11 @@ public sealed class BatchAnchorTests
         Assert.Equal(new Vector3(1, 50, 2), drawn.Translation);
         Assert.Equal(t.LocalToWorld.M11, drawn.M11);
         Assert.Equal(new Vector3(1, 51, 2), t.Position); // where it is does not change
+
+        // A member drawn on its own moves with its group's drawn place.
+        var member = t.GetChild(3).GetChild(0);
+        Assert.Equal(member.Position - new Vector3(0, 1, 0), BatchAnchor.Drawn(member).Translation);
+        t.DrawnPosition = null;
+        Assert.Equal(member.LocalToWorld, BatchAnchor.Drawn(member));
     }
 }

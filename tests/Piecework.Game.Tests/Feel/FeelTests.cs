@@ -130,9 +130,13 @@ public sealed class FeelTests : IDisposable
         var frames = game.Host.RunUntil(() => panel.ActiveSelf, 600, what: "the level-end panel");
 
         Assert.InRange(frames, 80, 130); // the flight, the picture, then 0.5 s and 0.8 s: the same either way
-        var confetti = game.World.FindObjectsOfType<Content.Scenes.ConfettiFall>(includeInactive: true);
-        Assert.NotEmpty(confetti); // made as ever
-        Assert.Equal(!reducedMotion, confetti.Any(c => c.GameObject.ActiveInHierarchy));
+        var confetti = Assert.Single(game.World.FindObjectsOfType<Content.Scenes.ConfettiFall>()); // made as ever
+        var cards = new List<SpriteRenderer>();
+        confetti.GameObject.GetComponentsInChildren(cards);
+        Assert.NotEmpty(cards);
+        Assert.All(cards, card => Assert.Equal(!reducedMotion, card.Enabled));
+        game.Host.RunSeconds(confetti.duration);
+        Assert.Empty(game.World.FindObjectsOfType<Content.Scenes.ConfettiFall>(includeInactive: true)); // and gone as ever
     }
 
     [Theory]

@@ -1,0 +1,8 @@
+namespace Piecework.Content.Gallery;
+
+public enum PictureCutStatus
+{
+    Running,
+    Done,
+    Failed,
+}

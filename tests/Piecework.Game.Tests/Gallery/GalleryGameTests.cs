@@ -1,0 +1,139 @@
+using System.Text.Json.Nodes;
+using Piecework.Content.Gallery;
+using Piecework.Content.Imaging;
+using Piecework.Content.Levels;
+using Piecework.Engine;
+using Piecework.Game.Tests.Scenes;
+
+namespace Piecework.Game.Tests.Gallery;
+
+/// <summary>The gallery in a running headless game: NEXT PICTURE, a picture gone while current, a bad gallery.json.</summary>
+public sealed class GalleryGameTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "piecework-gallery-" + Guid.NewGuid().ToString("N"));
+
+    public GalleryGameTests() => Directory.CreateDirectory(_data);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
+    private string GalleryPath => GalleryFile.PathIn(_data);
+    private string SavePath => Path.Combine(_data, SaveSystem.FILE_NAME);
+
+    /// <summary>A save of a finished default level with some money and upgrades, as the level end finds it.</summary>
+    private void WriteFinishedSave()
+    {
+        var level = LevelFile.Read(DefaultLevel.Directory);
+        var numbers = string.Join(',', level.Pieces.Select(p => p.Number).Order());
+        File.WriteAllText(SavePath, $"{{\"findPiecesNumber\":[{numbers}],\"money\":5000,\"incomeLevel\":4,\"gainValue\":7}}");
+    }
+
+    /// <summary>The save file's fields but the time stamp, which the clock of each run sets.</summary>
+    private JsonObject SavedRecord()
+    {
+        var record = JsonNode.Parse(File.ReadAllText(SavePath))!.AsObject();
+        record.Remove("quitTime");
+        record.Remove("defaultMaterial");
+        return record;
+    }
+
+    private static string PlayedLevel() =>
+        Path.GetDirectoryName(PuzzlePieces.Instance!.jigPieces[0].GameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true)!
+            .SharedMaterial!.MainTexture!.FilePath!)!;
+
+    private static void Reloaded(RunningGame game, LevelRestart? before)
+    {
+        game.Host.RunUntil(() => LevelRestart.Instance != before && LevelRestart.Instance != null, 30, what: "the reloaded game scene");
+        game.Host.RunFrames(2);
+    }
+
+    [Theory]
+    [InlineData(false)] // the next picture is cut first
+    [InlineData(true)]  // the next picture was cut before
+    public void Next_picture_writes_the_restarts_record_and_plays_the_next_picture(bool cutBefore)
+    {
+        WriteFinishedSave();
+        JsonObject restarted;
+        using (var game = new RunningGame(_data).InGame())
+        {
+            var before = LevelRestart.Instance;
+            before!.LevelRestartFunc();
+            Reloaded(game, before);
+            restarted = SavedRecord();
+        }
+
+        WriteFinishedSave();
+        using (var game = new RunningGame(_data))
+        {
+            var cutter = new CopyingCutter();
+            game.World.Resources.Register(PictureGallery.CutterResource, () => cutter);
+            game.InGame();
+            var gallery = PictureGallery.Of(game.World);
+            var next = gallery.Next();
+            if (cutBefore) CopyingCutter.CopyLevel(gallery.LevelDirectoryOf(next, gallery.PiecesOf(next)));
+            var before = LevelRestart.Instance!;
+            before.LevelComplete();
+            game.Host.RunSeconds(1f);
+
+            game.Host.FindBehaviours<GalleryScreen>().Single().NextPicture();
+            Reloaded(game, before);
+
+            Assert.Equal(restarted.ToJsonString(), SavedRecord().ToJsonString());
+            Assert.Equal(ShippedPictures.All[1].Id, next.Id);
+            Assert.Equal(Path.GetFullPath(gallery.LevelDirectoryOf(next, gallery.PiecesOf(next))), Path.GetFullPath(PlayedLevel()));
+            Assert.Equal(cutBefore ? [] : [(next.Id, next.Recipe!.Pieces)], cutter.Cuts);
+            var saved = GalleryFile.Parse(File.ReadAllBytes(GalleryPath));
+            Assert.Equal(next.Id, saved.Current);
+            Assert.Equal([ShippedPictures.DefaultId], saved.Finished);
+            Assert.Equal(GameState.Game, GameStates.gameState);
+            Assert.DoesNotContain(game.World.Log.Lines(LogLevel.Info), l => l == LevelRestart.RestartLogLine);
+        }
+    }
+
+    [Fact]
+    public void A_current_photo_whose_file_was_removed_gives_the_default_level_with_one_warning()
+    {
+        var pictures = Path.Combine(_data, GalleryCatalog.PicturesFolderName);
+        Directory.CreateDirectory(pictures);
+        var photo = Path.Combine(pictures, "holiday.png");
+        PictureEncoder.EncodePngFile(new RgbaImage(64, 48), photo);
+        var picture = GalleryCatalog.Scan(_data).Pictures.Single(p => p.Kind == GalleryPictureKind.Photo);
+        var state = new GalleryState { Current = picture.Id };
+        state.Pieces[picture.Id] = 48;
+        File.WriteAllBytes(GalleryPath, GalleryFile.Encode(state));
+        CopyingCutter.CopyLevel(GalleryCatalog.Scan(_data).LevelDirectory(picture, 48));
+
+        using (var game = new RunningGame(_data).InGame())
+            Assert.Equal(Path.GetFullPath(GalleryCatalog.Scan(_data).LevelDirectory(picture, 48)), Path.GetFullPath(PlayedLevel()));
+
+        File.Delete(photo);
+        using (var game = new RunningGame(_data).InGame())
+        {
+            Assert.Equal(Path.GetFullPath(DefaultLevel.Directory), Path.GetFullPath(PlayedLevel()));
+            var before = LevelRestart.Instance;
+            before!.LevelRestartFunc();
+            Reloaded(game, before);
+            Assert.Single(game.World.Log.Lines(LogLevel.Warning), l => l.StartsWith("gallery:", StringComparison.Ordinal));
+            Assert.Equal(ShippedPictures.DefaultId, GalleryFile.Parse(File.ReadAllBytes(GalleryPath)).Current);
+        }
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"current\": 7}")]
+    [InlineData("{\"finished\": \"default\"}")]
+    public void A_bad_gallery_file_is_moved_aside_and_the_game_goes_on(string content)
+    {
+        File.WriteAllText(GalleryPath, content);
+
+        using var game = new RunningGame(_data).InGame();
+
+        Assert.Equal(Path.GetFullPath(DefaultLevel.Directory), Path.GetFullPath(PlayedLevel()));
+        Assert.Single(Directory.GetFiles(_data, GalleryFile.FileName + ".corrupt-*"));
+        Assert.Single(game.World.Log.Lines(LogLevel.Warning), l => l.Contains("gallery.json cannot be read"));
+        Assert.False(File.Exists(GalleryPath) && File.ReadAllText(GalleryPath) == content);
+    }
+}
