@@ -24,15 +24,6 @@ public static class AreaViewSpot
         return new Vector3(centre.X, rig.Y, centre.Y - lift);
     }
 
-    /// <summary>Whether the area's pieces fit in the open band at the start zoom.</summary>
-    public static bool FitsWhole(GameSceneContext context, RestricArea area)
-    {
-        var (_, size) = PiecesRect(area);
-        var worldPerPixel = WorldPerPixel(context, out var topPx, out var bottomPx);
-        var screen = context.World.Screen;
-        return size.X <= screen.Width * worldPerPixel && size.Y <= (screen.Height - topPx - bottomPx) * worldPerPixel;
-    }
-
     /// <summary>World units per screen pixel on the board at the board camera's start depth, for the window as it is.</summary>
     private static float WorldPerPixel(GameSceneContext context, out float topPx, out float bottomPx)
     {

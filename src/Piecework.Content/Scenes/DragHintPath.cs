@@ -45,7 +45,13 @@ public sealed class DragHintPath : Behaviour
         _root = GetComponent<UiRect>();
     }
 
-    protected override void Update()
+    // The tutorial shows the hint after this frame's steps have run: placed only then, its first frame
+    // would draw the line at the screen's corner.
+    protected override void OnEnable() => Place();
+
+    protected override void Update() => Place();
+
+    private void Place()
     {
         if (!_root.Exists() || !queueCamera.Exists() || !boardCamera.Exists()) return;
         var slot = ShownSlot();

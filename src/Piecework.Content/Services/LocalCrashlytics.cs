@@ -28,8 +28,6 @@ public sealed class LocalCrashlytics : ICrashlytics
     /// <summary>Uncaught errors are reported as fatal crashes (else as non-fatal events).</summary>
     public bool ReportsFatal => Volatile.Read(ref _fatal) != 0;
 
-    public string ReportFolder => _reports.Folder;
-
     public void ReportUncaughtExceptionsAsFatal(bool fatal)
     {
         _log.Call(LocalServiceNames.Crashlytics, "report uncaught exceptions as fatal", ("fatal", fatal));

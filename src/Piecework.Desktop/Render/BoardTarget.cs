@@ -35,6 +35,7 @@ public sealed class BoardTarget : IDisposable
             return false;
         }
         Raylib.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_texture.Texture, TextureWrap.Clamp);
         Width = width;
         Height = height;
         _loaded = true;

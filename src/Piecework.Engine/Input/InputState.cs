@@ -41,6 +41,12 @@ public sealed class InputState
     public bool GetMouseButtonDown(int button) => (uint)button < Buttons && _down[button] && !TakenByUi(button);
     public bool GetMouseButtonUp(int button) => (uint)button < Buttons && _up[button] && !TakenByUi(button);
 
+    /// <summary>
+    /// The button went down this frame wherever it landed, a press that the screen UI took included: for
+    /// what only needs to know that the player pressed, not what lies under the pointer.
+    /// </summary>
+    public bool GetMouseButtonDownAnywhere(int button) => RawMouseButtonDown(button);
+
     public bool GetKey(Key key) => _keysHeld[(int)key];
 
     /// <summary>The key went down this frame, and the screen UI did not use it.</summary>

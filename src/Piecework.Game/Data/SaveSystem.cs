@@ -17,8 +17,8 @@ namespace Piecework.Game;
 /// The record is always turned into the file's bytes on the main thread, at the moment of the save;
 /// only the auto-save's writes go to disk on a background thread. All writes pass through one
 /// <see cref="OrderedWriter"/>, so they never overlap and a later save is never overtaken by an
-/// earlier one; <see cref="WriteFile"/> may therefore run on that thread: it touches only the file
-/// and <see cref="saveProblem"/>, which the window only reads.
+/// earlier one; <see cref="WriteFile"/> and <see cref="WriteFailed"/> may therefore run on that
+/// thread: they touch only the file, the log and <see cref="saveProblem"/>, which the window only reads.
 /// </summary>
 public sealed class SaveSystem : Behaviour
 {
@@ -43,7 +43,7 @@ public sealed class SaveSystem : Behaviour
     // An unreadable file could not be set aside; writing over it would destroy what is left of it.
     private bool _fileIsBlocked;
 
-    public SaveSystem() => _writer = new OrderedWriter(WriteFile, error => Log.Exception(error, "writing the save"));
+    public SaveSystem() => _writer = new OrderedWriter(WriteFile, WriteFailed);
 
     public void Initialize()
     {
@@ -180,5 +180,13 @@ public sealed class SaveSystem : Behaviour
             saveProblem = SaveProblem.From(error);
             Log.Error($"Saving failed: {error.Message}");
         }
+    }
+
+    // A write that failed in a way WriteFile does not foresee: the player is told progress is not
+    // being saved, as for a full disk, and the stack goes to the log for whoever mends it.
+    private void WriteFailed(Exception error)
+    {
+        saveProblem = SaveProblem.From(error);
+        Log.Exception(error, "writing the save");
     }
 }

@@ -125,8 +125,8 @@ public sealed partial class RestricArea
     // A scene without the services object still opens its areas; only the report is lost, and said so.
     private void ReportOpening()
     {
-        if (EventHandler.Instance.Exists()) EventHandler.Instance!.LevelComplete(areaNumber);
-        else Log.Error($"Level event of area {areaNumber} stopped: no {nameof(EventHandler)} in the scene");
+        var events = EventHandler.Instance;
+        if (ServiceGuard.Reached(Log, events, $"Level event of area {areaNumber}")) events!.LevelComplete(areaNumber);
     }
 
     private void UnlockPieces()

@@ -25,12 +25,8 @@ public sealed class ApplovinMaxHandler : PersistentSingleton<ApplovinMaxHandler>
 
     private void OnSdkInitialized(AdMediationConfiguration configuration)
     {
+        const string step = "Adjust start-up";
         var adjust = AdjustHandler.Instance;
-        if (!adjust.Exists())
-        {
-            ServiceGuard.Missing(Log, "Adjust start-up", nameof(AdjustHandler));
-            return;
-        }
-        ServiceGuard.Run(Log, "Adjust start-up", adjust!.Init);
+        if (ServiceGuard.Reached(Log, adjust, step)) ServiceGuard.Run(Log, step, adjust!.Init);
     }
 }

@@ -26,15 +26,15 @@ public sealed class EventHandler : PersistentSingleton<EventHandler>
             levelNumber, AttemptNumber, null, null, null, null, MissionType, MissionName, null, null));
 
         var firebase = FirebaseHandler.Instance;
-        if (!Reached(firebase, step)) return;
+        if (!ServiceGuard.Reached(Log, firebase, step)) return;
         ServiceGuard.Run(Log, $"{step} to Firebase", () => firebase!.LogFirebaseLevelCompleteEvent(levelNumber));
 
         var gameAnalytics = GameAnalyticsHandler.Instance;
-        if (!Reached(gameAnalytics, step)) return;
+        if (!ServiceGuard.Reached(Log, gameAnalytics, step)) return;
         ServiceGuard.Run(Log, $"{step} to GameAnalytics", () => gameAnalytics!.LogGameAnalyticsLevelComplete(levelNumber));
 
         var byteBrew = ByteBrewHandler.Instance;
-        if (!Reached(byteBrew, step)) return;
+        if (!ServiceGuard.Reached(Log, byteBrew, step)) return;
         ServiceGuard.Run(Log, $"{step} to ByteBrew", () => byteBrew!.LogByteBrewLevelComplete(levelNumber));
 
         Log.Warning(LevelLinePrefix + levelNumber.ToString(CultureInfo.InvariantCulture));
@@ -51,15 +51,15 @@ public sealed class EventHandler : PersistentSingleton<EventHandler>
         var v = (float)value;
 
         var firebase = FirebaseHandler.Instance;
-        if (!Reached(firebase, step)) return;
+        if (!ServiceGuard.Reached(Log, firebase, step)) return;
         ServiceGuard.Run(Log, $"{step} to Firebase", () => firebase!.LogCustomEvent(eventName, v));
 
         var gameAnalytics = GameAnalyticsHandler.Instance;
-        if (!Reached(gameAnalytics, step)) return;
+        if (!ServiceGuard.Reached(Log, gameAnalytics, step)) return;
         ServiceGuard.Run(Log, $"{step} to GameAnalytics", () => gameAnalytics!.LogCustomEvent(eventName, v));
 
         var byteBrew = ByteBrewHandler.Instance;
-        if (!Reached(byteBrew, step)) return;
+        if (!ServiceGuard.Reached(Log, byteBrew, step)) return;
         ServiceGuard.Run(Log, $"{step} to ByteBrew", () => byteBrew!.LogCustomEvent(eventName, v));
 
         Log.Warning(eventName + CustomLineSeparator + value.ToString(CultureInfo.InvariantCulture));
@@ -68,14 +68,6 @@ public sealed class EventHandler : PersistentSingleton<EventHandler>
     private bool ServicesOpen(string step)
     {
         var init = InitSdks.Instance;
-        if (!Reached(init, step)) return false;
-        return init!.isSdkOpen;
-    }
-
-    private bool Reached<T>(T? handler, string step) where T : PersistentSingleton<T>
-    {
-        if (handler.Exists()) return true;
-        ServiceGuard.Missing(Log, step, typeof(T).Name);
-        return false;
+        return ServiceGuard.Reached(Log, init, step) && init!.isSdkOpen;
     }
 }

@@ -38,11 +38,7 @@ public sealed class InitSdks : PersistentSingleton<InitSdks>
     // A handler the scene lacks ends the start-up there; a service that throws stops only itself.
     private bool Reach<T>(T? handler, string service, Action<T> init) where T : PersistentSingleton<T>
     {
-        if (!handler.Exists())
-        {
-            ServiceGuard.Missing(Log, Step, typeof(T).Name);
-            return false;
-        }
+        if (!ServiceGuard.Reached(Log, handler, Step)) return false;
         ServiceGuard.Run(Log, $"{Step} of {service}", () => init(handler!));
         return true;
     }

@@ -14,6 +14,14 @@ internal static class ServiceGuard
         catch (Exception error) { log.Error($"{step} failed: {error.GetType().Name}: {error.Message}"); }
     }
 
-    /// <summary>The error line for a handler that a step needs and the scene does not hold.</summary>
-    public static void Missing(Log log, string step, string handler) => log.Error($"{step} stopped: no {handler} in the scene");
+    /// <summary>
+    /// Whether the handler a step needs is there. The scene is meant to hold every handler; when one
+    /// is missing the step stops, with one error line naming it, and the game goes on.
+    /// </summary>
+    public static bool Reached<T>(Log log, T? handler, string step) where T : PersistentSingleton<T>
+    {
+        if (handler.Exists()) return true;
+        log.Error($"{step} stopped: no {typeof(T).Name} in the scene");
+        return false;
+    }
 }

@@ -49,8 +49,8 @@ public sealed class ClickIncreaseTuto : Behaviour
 
     private IEnumerator TutoEndWait()
     {
-        // Any press, a press on a button included.
-        yield return Wait.Until(() => Input.GetMouseButtonDown(0));
+        // Any press: on a button, or on a menu or popup that keeps its presses from the game under it.
+        yield return Wait.Until(() => Input.GetMouseButtonDownAnywhere(0));
         World.Destroy(tutoObj, RemoveDelay);
         StartRoutine(TutoStart2());
     }

@@ -24,4 +24,21 @@ public sealed class SaveProblemTests
 
         Assert.Null(booted.Save.saveProblem);
     }
+
+    [Fact]
+    public void A_background_save_that_fails_in_an_unforeseen_way_is_logged_with_its_stack_and_stands_as_the_save_problem()
+    {
+        using BootedSaveSystem booted = new BootedSaveSystem().Boot();
+        // A path no file system takes: the write fails with an error that is not about the disk.
+        booted.Save.filePath = Path.Combine(booted.DataDirectory, "save\0file.json");
+
+        booted.Save.SaveGameInBackground();
+        booted.Save.WaitForBackgroundSaves();
+
+        SaveProblem problem = Assert.IsType<SaveProblem>(booted.Save.saveProblem);
+        Assert.Equal(SaveProblemKind.Other, problem.Kind);
+        string logged = Assert.Single(booted.Errors);
+        Assert.Contains(nameof(ArgumentException), logged);
+        Assert.Contains(" at ", logged);
+    }
 }

@@ -117,15 +117,17 @@ public sealed class FirstPieceTutorialTests
         Assert.InRange(stoppedAt, 1.01f, 1.09f); // where it stood, not at an end
     }
 
-    [Fact]
-    public void A_press_that_begins_on_a_ui_control_still_ends_the_tap_hint()
+    [Theory]
+    [InlineData("DealButton")]
+    [InlineData("Panel")] // the screen UI takes the press: nothing under the panel sees it
+    public void A_press_that_begins_on_a_ui_control_still_ends_the_tap_hint(string control)
     {
         using var f = new TutorialBoard(dealLevel: 2, found: 1);
         f.Host.Step();
         Assert.True(f.TapHintShown);
-        var onButton = f.DealButton.GetComponent<UiRect>()!.ScreenRect.Center;
+        var on = f.Host.Find(control)!.GetComponent<UiRect>()!.ScreenRect.Center;
 
-        f.Press(onButton.X, onButton.Y);
+        f.Press(on.X, on.Y);
         f.Host.RunSeconds(1.1f);
 
         Assert.False(f.TapHintShown);

@@ -12,11 +12,9 @@ internal sealed class TutorialBoard : IDisposable
 {
     public const string IdleState = "idle";
 
-    public TutorialBoard(int dealLevel = 1, int found = 0, int money = 0, MissingReference missing = MissingReference.None,
-        GameState mode = GameState.Game)
+    public TutorialBoard(int dealLevel = 1, int found = 0, int money = 0, MissingReference missing = MissingReference.None)
     {
         ProcessSlots.Reset();
-        GameStates.gameState = mode;
         Record = new GameVariables { newPartButtonLevel = dealLevel, findPiecesNumber = [.. Enumerable.Range(1, found)], money = money };
         Host = new HeadlessHost(new HostOptions { Seed = 3 });
         Host.World.Resources.Register(GameStates.GameVariablesResource, () => Record);
@@ -33,6 +31,11 @@ internal sealed class TutorialBoard : IDisposable
             DealAnimator = DealButton.AddComponent<Animator>();
             DealAnimator.AddState(new AnimationClip(IdleState, 2f, loop: true).Scale("", (0f, Vector3.One), (2f, Vector3.One)));
             DealAnimator.Play(IdleState);
+            // A panel over the game (a menu, a popup) at the top left: a press on it belongs to the screen UI.
+            Panel = world.CreateObject("Panel", canvas.Transform);
+            Panel.AddComponent<UiRect>().Anchor(Vector2.Zero, new Vector2(50, 400), new Vector2(300, 250), Vector2.Zero);
+            Panel.AddComponent<UiImage>();
+            Panel.AddComponent<UiModal>();
             Overlay = world.CreateObject("TutorialCanvas");
             Overlay.AddComponent<Canvas>();
 
@@ -63,6 +66,7 @@ internal sealed class TutorialBoard : IDisposable
     public GameObject DealButton { get; private set; } = null!;
     public Animator DealAnimator { get; private set; } = null!;
     public GameObject Overlay { get; private set; } = null!;
+    public GameObject Panel { get; private set; } = null!;
     public DealPartTutorial Deal { get; private set; } = null!;
     public DragPartTuto Drag { get; private set; } = null!;
     public ClickIncreaseTuto Tap { get; private set; } = null!;

@@ -99,6 +99,11 @@ public sealed class TutorialSceneTests : IDisposable
         using var game = UpToTheBoard(_data, width, height);
         game.Host.RunSeconds(0.5f);
         ClickDeal(game);
+        // The frame that shows the hint draws its line above the slot already, not at a corner.
+        var shownSlot = NewPartsManager.instance!.queueItems.First(s => s.activeObj.Exists());
+        var slotOnScreen = OnScreen(game.Host.Find("QueueCamera")!.GetComponent<Camera>()!, shownSlot.Transform.Position);
+        var line = game.Host.Find("DragHint")!.Transform.Find("Caption")!.GameObject.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(line.Min.Y > slotOnScreen.Y && line.Min.X > 0 && line.Max.X < width, $"line at {line.Min} to {line.Max}, slot at {slotOnScreen}");
         if (wheel != 0)
         {
             game.Host.Wheel(wheel);
