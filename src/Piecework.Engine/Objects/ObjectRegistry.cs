@@ -31,6 +31,7 @@ public sealed class ObjectRegistry
         if (parent is not null) parent.AppendChildRaw(go.Transform);
         else go.Scene?.RootList.Add(go);
         go.ActiveInHierarchy = ComputeActive(go);
+        _world.MarkHierarchyChanged();
         return go;
     }
 
@@ -39,6 +40,7 @@ public sealed class ObjectRegistry
         if (go.IsDestroyed) throw new InvalidOperationException($"cannot add {component.GetType().Name} to destroyed object {go.Name}");
         component.Attach(go, ++_nextCreationId);
         go.ComponentList.Add(component);
+        _world.MarkHierarchyChanged();
         component.OnAttached();
         if (component is Behaviour b) RefreshBehaviour(b);
         return component;
@@ -276,6 +278,7 @@ public sealed class ObjectRegistry
         _updateListDirty = true;
         if (go.Transform.Parent is null) go.Scene?.RootList.Remove(go);
         go.Transform.DetachFromParentForDestroy();
+        _world.MarkHierarchyChanged();
     }
 
     internal void DestroyImmediate(Component c)
@@ -292,6 +295,7 @@ public sealed class ObjectRegistry
         c.IsDestroyed = true;
         c.OnDetached();
         c.GameObject.ComponentList.Remove(c);
+        _world.MarkHierarchyChanged();
     }
 
     private void SafeCall(Behaviour b, Action<Behaviour> step, string name)
@@ -308,8 +312,17 @@ public sealed class ObjectRegistry
 
     // ----- roots and scenes -----
 
-    internal void AddRoot(GameObject go) => go.Scene?.RootList.Add(go);
-    internal void RemoveRoot(GameObject go) => go.Scene?.RootList.Remove(go);
+    internal void AddRoot(GameObject go)
+    {
+        go.Scene?.RootList.Add(go);
+        _world.MarkHierarchyChanged();
+    }
+
+    internal void RemoveRoot(GameObject go)
+    {
+        go.Scene?.RootList.Remove(go);
+        _world.MarkHierarchyChanged();
+    }
     internal int RootIndex(GameObject go) => go.Scene?.RootList.IndexOf(go) ?? -1;
 
     internal void MoveToScene(GameObject go, Scene? scene)
@@ -317,6 +330,7 @@ public sealed class ObjectRegistry
         if (go.Transform.Parent is null && go.Scene is not null) go.Scene.RootList.Remove(go);
         SetSceneRecursive(go, scene);
         if (go.Transform.Parent is null) scene?.RootList.Add(go);
+        _world.MarkHierarchyChanged();
     }
 
     private static void SetSceneRecursive(GameObject go, Scene? scene)
