@@ -97,8 +97,9 @@ public sealed class ProcessPictureCutter(Log log) : IPictureCutter
         if (picture.Recipe is { } recipe)
             return ["level", "new", "--paint", "--seed", recipe.Seed.ToString(CultureInfo.InvariantCulture), "--scene", recipe.Scene.ToString(),
                 "--pieces", pieces, "--areas", recipe.Areas.ToString(CultureInfo.InvariantCulture), "--out", output, "--report-progress"];
+        // A full path starts with the root, so a file named "-x" is never read as an option.
         if (picture.SourcePath is { } source)
-            return ["level", "new", "--image", source, "--pieces", pieces, "--areas", AreasFor(job.Pieces).ToString(CultureInfo.InvariantCulture),
+            return ["level", "new", "--image", Path.GetFullPath(source), "--pieces", pieces, "--areas", AreasFor(job.Pieces).ToString(CultureInfo.InvariantCulture),
                 "--seed", "1", "--out", output, "--report-progress"];
         throw new InvalidOperationException($"'{picture.Title}' has nothing to cut");
     }
