@@ -49,7 +49,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
             }
             StepWorld((float)dt);
             if (world.Clock is ManualClock clock) clock.Advance(TimeSpan.FromSeconds(dt));
-            saves.Follow(SaveSystem.instance?.saveProblem);
+            FollowSaves();
             audio?.Update();
             if (!plan.Deterministic) window.SetFullScreen(world.Screen.FullScreen);
             var logicEnd = Stopwatch.GetTimestamp();
@@ -94,7 +94,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
 
         if (_focused) world.RaiseFocus(false);
         world.RaiseQuit();
-        saves.Follow(SaveSystem.instance?.saveProblem);
+        FollowSaves();
     }
 
     // The engine catches what a step of the game throws; this is for what escapes the engine itself (a
@@ -103,6 +103,12 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
     {
         try { world.Step(dt); }
         catch (Exception error) { world.ReportUncaught(error, $"frame {world.Time.FrameCount}"); }
+    }
+
+    private void FollowSaves()
+    {
+        var save = SaveSystem.instance;
+        if (save is not null) saves.Follow(save.saveProblem, save.failuresSeen);
     }
 
     private void DrawFrame()
