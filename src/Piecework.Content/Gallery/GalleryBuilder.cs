@@ -77,8 +77,8 @@ public static class GalleryBuilder
 
     private static void NextRow(World world, Transform panel, GalleryScreen screen)
     {
-        screen.nextText = UiFactory.Label(world, "Next", panel, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(880, 32), 26);
-        screen.statusText = UiFactory.Label(world, "Status", panel, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(880, 26), 20);
+        screen.nextText = UiFactory.Label(world, "Next", panel, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(880, 32), 26);
+        screen.statusText = UiFactory.Label(world, "Status", panel, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(900, 26), 16);
         screen.statusText.Color = EconomyDesign.DimTextColor;
 
         var next = UiFactory.Button(world, "NextPicture", panel, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(280, 56), NextColor, 14);
@@ -87,7 +87,7 @@ public static class GalleryBuilder
         screen.nextButton = next.GameObject;
 
         var choices = world.CreateObject("PieceChoices", panel);
-        choices.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(760, 56));
+        choices.AddComponent<UiRect>().Anchor(new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(760, 56));
         for (var i = 0; i < GalleryCatalog.PieceChoices.Count; i++)
         {
             var pieces = GalleryCatalog.PieceChoices[i];

@@ -1,6 +1,7 @@
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.Formats;
 using SixLabors.ImageSharp.Memory;
+using SixLabors.ImageSharp.Metadata.Profiles.Exif;
 using SixLabors.ImageSharp.PixelFormats;
 using SixLabors.ImageSharp.Processing;
 
@@ -48,7 +49,8 @@ public static class PictureDecoder
         }
         if (info is null || format is null)
             throw new ImageFormatException($"The file is not a picture in a format the game reads ({KnownFormats}).");
-        var header = new PictureHeader(format.Name, info.Width, info.Height);
+        var orientation = info.Metadata.ExifProfile?.GetValue(ExifTag.Orientation)?.Value ?? 0;
+        var header = new PictureHeader(format.Name, info.Width, info.Height, orientation);
         CheckSize(header);
         if (header.Format == "Webp" && IsAnimatedWebp(data))
             throw new ImageFormatException("Animated WebP pictures are not supported; save one frame of it as a picture.");

@@ -67,6 +67,7 @@ public static partial class GameScene
         AreaSetup.Build(context);
         SetUpCameraControls(context);
         SetUpEconomy(context);
+        BoardReadingSetup.Build(context);
         SoundSetup.Build(context);
         PresentationSetup.Build(context);
         Feel.FeelSetup.Build(context);

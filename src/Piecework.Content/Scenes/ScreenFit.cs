@@ -70,6 +70,9 @@ public sealed class ScreenFit : Behaviour
     // the open band between the bars, whose middle is not the screen's when the bars differ.
     private float _bandLift;
 
+    /// <summary>How far the rig stands below a board point (world z) to show that point in the middle of the open band.</summary>
+    public float BandLift => _bandLift;
+
     protected override void Awake() => Fit();
 
     protected override void Update()

@@ -29,9 +29,10 @@ public static class ViewReport
                 $"stats: camera {position.X:R},{position.Y:R},{position.Z:R},{forward.X:R},{forward.Y:R},{forward.Z:R},{up.X:R},{up.Y:R},{up.Z:R},{camera.FieldOfView:R},{camera.NearClipPlane:R},{camera.FarClipPlane:R}");
         }
         yield return string.Create(CultureInfo.InvariantCulture, $"stats: texts {renderer.TextsDrawn} drawn in the last frame");
-        var prepare = renderer.GatherAndPrepare.Summarise();
+        var gather = renderer.Gathering.Summarise();
+        var prepare = renderer.Preparing.Summarise();
         yield return string.Create(CultureInfo.InvariantCulture,
-            $"stats: gather+prepare {prepare.MedianMs:0.000} / {prepare.P90Ms:0.000} / {prepare.MaxMs:0.000} ms over the last {renderer.GatherAndPrepare.Count} frames; {renderer.Batches} batches, {renderer.DrawCalls} draw calls in the last frame");
+            $"stats: gather {gather.MedianMs:0.000} / {gather.P90Ms:0.000}, prepare {prepare.MedianMs:0.000} / {prepare.P90Ms:0.000} ms (median / p90 of the last {renderer.Gathering.Count} frames); {renderer.Batches} batches, {renderer.DrawCalls} draw calls, {renderer.MeshesGathered} mesh renderers in the last frame");
         if (firstFrameShown is { } shown)
             yield return string.Create(CultureInfo.InvariantCulture, $"stats: first frame shown {shown.TotalMilliseconds:0} ms after the process started");
         using var process = Process.GetCurrentProcess();

@@ -2,9 +2,20 @@ using Piecework.Engine;
 
 namespace Piecework.Desktop.Render;
 
-/// <summary>What there is to draw this frame, gathered once and filtered per camera by layer.</summary>
+/// <summary>
+/// What there is to draw this frame, gathered once and filtered per camera by layer. The walk over
+/// the scenes is made again only when the tree changed (<see cref="World.HierarchyVersion"/>); in
+/// between, a frame only checks what it found for being enabled, so a still board of thousands of
+/// pieces costs a pass over a list instead of a walk over every object and component.
+/// </summary>
 public sealed class DrawList
 {
+    private readonly List<MeshRenderer> _meshesFound = new(1024);
+    private readonly List<SpriteRenderer> _spritesFound = new(64);
+    private readonly List<WorldLabel> _labelsFound = new(1024);
+    private World? _walked;
+    private int _walkedVersion;
+
     public readonly List<MeshRenderer> Meshes = new(1024);
     public readonly List<SpriteRenderer> Sprites = new(64);
     public readonly List<WorldLabel> Labels = new(1024);
@@ -16,6 +27,7 @@ public sealed class DrawList
 
     public void Clear()
     {
+        _walked = null;
         Meshes.Clear();
         Sprites.Clear();
         Labels.Clear();
@@ -27,9 +39,18 @@ public sealed class DrawList
     /// <summary>Walks the live scenes: only objects active in the hierarchy, only enabled parts.</summary>
     public void Gather(World world)
     {
-        Clear();
-        GatherScene(world.Scenes.Persistent);
-        GatherScene(world.Scenes.ActiveScene);
+        if (!ReferenceEquals(world, _walked) || world.HierarchyVersion != _walkedVersion) Walk(world);
+        Meshes.Clear();
+        Sprites.Clear();
+        Labels.Clear();
+        Cameras.Clear();
+        UsedLayers = 0;
+        foreach (var mesh in _meshesFound)
+            if (mesh.Enabled) Add(Meshes, mesh);
+        foreach (var sprite in _spritesFound)
+            if (sprite.Enabled) Add(Sprites, sprite);
+        foreach (var label in _labelsFound)
+            if (label.Enabled && label.Text.Length > 0) Add(Labels, label);
         var cameras = world.Cameras;
         for (var i = 0; i < cameras.Count; i++)
             if (cameras[i].IsActiveAndEnabled) Cameras.Add(cameras[i]);
@@ -38,6 +59,24 @@ public sealed class DrawList
         InsertionSort(Canvases, static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
         InsertionSort(Sprites, static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
         InsertionSort(Labels, static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
+    }
+
+    private void Add<T>(List<T> list, T component) where T : Component
+    {
+        list.Add(component);
+        UsedLayers |= 1 << component.GameObject.Layer;
+    }
+
+    private void Walk(World world)
+    {
+        _meshesFound.Clear();
+        _spritesFound.Clear();
+        _labelsFound.Clear();
+        Canvases.Clear();
+        GatherScene(world.Scenes.Persistent);
+        GatherScene(world.Scenes.ActiveScene);
+        _walked = world;
+        _walkedVersion = world.HierarchyVersion;
     }
 
     private void GatherScene(Scene scene)
@@ -49,30 +88,25 @@ public sealed class DrawList
     private void GatherObject(GameObject go)
     {
         if (!go.ActiveInHierarchy || go.IsDestroyed) return;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        foreach (var component in go.ComponentSpan)
         {
-            switch (components[i])
+            switch (component)
             {
-                case MeshRenderer { Enabled: true } mesh:
-                    Meshes.Add(mesh);
-                    UsedLayers |= 1 << go.Layer;
+                case MeshRenderer mesh:
+                    _meshesFound.Add(mesh);
                     break;
-                case SpriteRenderer { Enabled: true } sprite:
-                    Sprites.Add(sprite);
-                    UsedLayers |= 1 << go.Layer;
+                case SpriteRenderer sprite:
+                    _spritesFound.Add(sprite);
                     break;
-                case WorldLabel { Enabled: true } label when label.Text.Length > 0:
-                    Labels.Add(label);
-                    UsedLayers |= 1 << go.Layer;
+                case WorldLabel label:
+                    _labelsFound.Add(label);
                     break;
                 case Canvas canvas:
                     Canvases.Add(canvas);
                     return; // the screen UI below it is drawn by the UI pass
             }
         }
-        var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) GatherObject(children[i].GameObject);
+        foreach (var child in go.Transform.ChildSpan) GatherObject(child.GameObject);
     }
 
     /// <summary>Stable, allocation-free, and quick on lists that are nearly in order already.</summary>

@@ -1,19 +1,20 @@
 using System.Numerics;
 using Piecework.Engine;
+using Raylib_cs;
+using Color = Piecework.Engine.Color;
 
 namespace Piecework.Desktop.Render;
 
 /// <summary>
-/// Draws world labels flat on the screen at their projected place, sized by their distance.
-/// Labels too small to read are skipped: a board's worth of numbers seen from far away would
-/// cost more than everything else in the frame.
+/// Draws world labels flat on the screen at their projected place, sized by their distance, at least
+/// <see cref="LabelStyle.MinPixels"/> tall and ringed by a halo; a label far too small to read that way
+/// becomes a small marker (a board's worth of numbers seen from far away costs little as squares).
 /// </summary>
 public sealed class LabelDrawer(TextCache texts)
 {
-    /// <summary>Below this line height in pixels a label is not drawn.</summary>
-    public const float MinReadablePixels = 6f;
-
     public int Drawn { get; private set; }
+
+    public int Markers { get; private set; }
 
     public void Draw(DrawList list, Camera camera, int screenWidth, int screenHeight)
     {
@@ -25,8 +26,14 @@ public sealed class LabelDrawer(TextCache texts)
             var screen = camera.WorldToScreenPoint(transform.Position);
             if (!(screen.Z > camera.NearClipPlane)) continue;
 
-            var size = label.FontSize * MathF.Abs(transform.LossyScale.Y) * pixelsPerUnitAtDepth1 / screen.Z;
-            if (size < MinReadablePixels) continue;
+            var natural = label.FontSize * MathF.Abs(transform.LossyScale.Y) * pixelsPerUnitAtDepth1 / screen.Z;
+            if (label.Text.Length == 0 || label.Color.A <= 0f) continue;
+            if (LabelStyle.AsMarker(natural))
+            {
+                DrawMarker(label.Color, screen.X, screenHeight - screen.Y, screenWidth, screenHeight);
+                continue;
+            }
+            var size = LabelStyle.Shown(natural);
 
             var text = texts.Get(label, label.Text, label.Version);
             var scale = size / texts.Font.Font.BaseSize;
@@ -42,10 +49,55 @@ public sealed class LabelDrawer(TextCache texts)
             var top = screenHeight - screen.Y - height / 2;
             if (left > screenWidth || left + width < 0 || top > screenHeight || top + height < 0) continue;
 
-            texts.Draw(text, new Vector2(left, top), size, label.Color.ToRaylib());
+            DrawHaloed(text, new Vector2(left, top), new Vector2(width, height), size, label.Color);
             Drawn++;
         }
     }
 
-    public void EndFrame() => Drawn = 0;
+    /// <summary>
+    /// Light text gets a dark rim (the text drawn four times offset behind it); dark text a bright
+    /// rounded backing, so a dealt piece's dark green label is the most visible on the board.
+    /// </summary>
+    private void DrawHaloed(TextCache.Entry text, Vector2 topLeft, Vector2 extent, float size, Color colour)
+    {
+        var halo = LabelStyle.HaloFor(colour) with { A = LabelStyle.HaloFor(colour).A * colour.A };
+        var reach = LabelStyle.HaloWidth(size);
+        if (LabelStyle.IsDark(colour))
+        {
+            var pad = new Vector2(size * 0.3f, size * 0.08f);
+            var back = new Rectangle(topLeft - pad, extent + 2f * pad);
+            // Ringed by the white labels' dark rim, then the bright patch: it reads on pale picture parts too.
+            var rimColour = LabelStyle.DarkHalo with { A = LabelStyle.DarkHalo.A * colour.A };
+            Raylib.DrawRectangleRounded(new Rectangle(back.X - reach, back.Y - reach, back.Width + 2 * reach, back.Height + 2 * reach),
+                0.6f, 3, rimColour.ToRaylib());
+            Raylib.DrawRectangleRounded(back, 0.6f, 3, halo.ToRaylib());
+        }
+        else
+        {
+            var rim = halo.ToRaylib();
+            texts.Draw(text, topLeft + new Vector2(-reach, -reach), size, rim);
+            texts.Draw(text, topLeft + new Vector2(reach, -reach), size, rim);
+            texts.Draw(text, topLeft + new Vector2(-reach, reach), size, rim);
+            texts.Draw(text, topLeft + new Vector2(reach, reach), size, rim);
+        }
+        texts.Draw(text, topLeft, size, colour.ToRaylib());
+    }
+
+    private void DrawMarker(Color colour, float x, float y, int screenWidth, int screenHeight)
+    {
+        var side = LabelStyle.MarkerPixels;
+        if (x + side < 0 || x - side > screenWidth || y + side < 0 || y - side > screenHeight) return;
+        var halo = LabelStyle.HaloFor(colour) with { A = colour.A };
+        // A dealt piece's marker is larger, so its place stays findable from far away.
+        if (LabelStyle.IsDark(colour)) side *= 2f;
+        Raylib.DrawRectangleRec(new Rectangle(x - side / 2 - 1, y - side / 2 - 1, side + 2, side + 2), halo.ToRaylib());
+        Raylib.DrawRectangleRec(new Rectangle(x - side / 2, y - side / 2, side, side), colour.ToRaylib());
+        Markers++;
+    }
+
+    public void EndFrame()
+    {
+        Drawn = 0;
+        Markers = 0;
+    }
 }

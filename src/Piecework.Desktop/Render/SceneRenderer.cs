@@ -35,10 +35,12 @@ public sealed class SceneRenderer : IDisposable
     public int DrawCalls => _meshes.DrawCalls;
     public int LabelsDrawn => _labels.Drawn;
     public int TextsDrawn => _texts.Drawn;
+    public int MeshesGathered => _list.Meshes.Count;
     public int Batches => _meshes.Batcher.Batches.Count;
 
-    /// <summary>The CPU time of gathering what to draw and preparing batches, over the last frames (--stats).</summary>
-    public RecentTimes GatherAndPrepare { get; } = new();
+    /// <summary>The CPU time of gathering what to draw and of preparing batches, over the last frames (--stats).</summary>
+    public RecentTimes Gathering { get; } = new();
+    public RecentTimes Preparing { get; } = new();
 
     /// <summary>The size the board was last drawn at (the window's own size when not reduced).</summary>
     public (int Width, int Height) BoardResolution { get; private set; }
@@ -51,8 +53,10 @@ public sealed class SceneRenderer : IDisposable
         _texts.EndFrame();
         var start = Stopwatch.GetTimestamp();
         _list.Gather(world);
+        var gathered = Stopwatch.GetTimestamp();
         _meshes.Prepare(_list);
-        GatherAndPrepare.Add(Stopwatch.GetTimestamp() - start);
+        Gathering.Add(gathered - start);
+        Preparing.Add(Stopwatch.GetTimestamp() - gathered);
 
         // Whatever no camera paints over starts black, not last frame's leftovers.
         if (_list.Cameras.Count == 0 || _list.Cameras[0].ClearFlags != CameraClear.Color)

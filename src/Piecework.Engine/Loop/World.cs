@@ -96,6 +96,15 @@ public sealed class World
     /// <summary>Every camera of the world, in creation order (enabled or not).</summary>
     public IReadOnlyList<Camera> Cameras => CameraList;
 
+    /// <summary>
+    /// Changes whenever an object is made, destroyed, moved in the tree or between scenes, turns
+    /// active or inactive, or gains or loses a component: a renderer can keep what it found in the
+    /// tree for as long as this stays the same.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
+    internal void MarkHierarchyChanged() => HierarchyVersion++;
+
     /// <summary>Development controls and overlays (debug rays, shortcuts) are on.</summary>
     public bool DevMode { get; set; }
 

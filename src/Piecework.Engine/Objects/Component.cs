@@ -14,7 +14,16 @@ public abstract class Component
     public string Name => GameObject.Name;
 
     /// <summary>True once the component or its object was destroyed; use <c>Exists()</c> to test references.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            _gameObject?.World.MarkHierarchyChanged();
+        }
+    }
+    private bool _destroyed;
 
     internal long CreationId { get; private set; }
 

@@ -36,13 +36,46 @@ public sealed class GameObject
     public World World { get; }
 
     /// <summary>The scene that owns this object; null for templates.</summary>
-    public Scene? Scene { get; internal set; }
+    public Scene? Scene
+    {
+        get => _scene;
+        internal set
+        {
+            _scene = value;
+            World.MarkHierarchyChanged();
+        }
+    }
+    private Scene? _scene;
 
     public bool IsTemplate => Scene is null;
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            World.MarkHierarchyChanged();
+        }
+    }
+    private bool _destroyed;
+
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy { get; internal set; }
+
+    public bool ActiveInHierarchy
+    {
+        get => _activeInHierarchy;
+        internal set
+        {
+            if (_activeInHierarchy == value) return;
+            _activeInHierarchy = value;
+            World.MarkHierarchyChanged();
+        }
+    }
+    private bool _activeInHierarchy;
     public IReadOnlyList<Component> Components => ComponentList;
+
+    /// <summary>The components as a span, for walks over the whole scene every frame (no interface calls); do not hold it.</summary>
+    public ReadOnlySpan<Component> ComponentSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(ComponentList);
 
     public void SetActive(bool value)
     {

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Piecework.Engine;
 
 /// <summary>
@@ -31,6 +33,7 @@ public sealed class ObjectRegistry
         if (parent is not null) parent.AppendChildRaw(go.Transform);
         else go.Scene?.RootList.Add(go);
         go.ActiveInHierarchy = ComputeActive(go);
+        _world.MarkHierarchyChanged();
         return go;
     }
 
@@ -39,6 +42,7 @@ public sealed class ObjectRegistry
         if (go.IsDestroyed) throw new InvalidOperationException($"cannot add {component.GetType().Name} to destroyed object {go.Name}");
         component.Attach(go, ++_nextCreationId);
         go.ComponentList.Add(component);
+        _world.MarkHierarchyChanged();
         component.OnAttached();
         if (component is Behaviour b) RefreshBehaviour(b);
         return component;
@@ -102,19 +106,46 @@ public sealed class ObjectRegistry
         var active = parentChainActive && go.ActiveSelf && go.Scene is not null && !go.IsDestroyed;
         var changed = active != go.ActiveInHierarchy;
         go.ActiveInHierarchy = active;
+        // Snapshots, since a callback may add or remove parts and children; rented, so that turning
+        // pooled objects on and off (a cycle's eighty "$" effects) allocates nothing.
         if (changed)
         {
-            foreach (var c in go.ComponentList.ToArray())
+            var count = go.ComponentList.Count;
+            var components = ArrayPool<Component>.Shared.Rent(count);
+            go.ComponentList.CopyTo(components);
+            try
             {
-                if (c.IsDestroyed) continue;
-                c.OnHierarchyActiveChanged(active);
-                if (c is Behaviour b) RefreshBehaviour(b);
+                for (var i = 0; i < count; i++)
+                {
+                    var c = components[i];
+                    if (c.IsDestroyed) continue;
+                    c.OnHierarchyActiveChanged(active);
+                    if (c is Behaviour b) RefreshBehaviour(b);
+                }
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(components, clearArray: true);
             }
             if (!active) _world.Routines.StopAllOf(go);
         }
-        foreach (var child in go.Transform.Children.ToArray())
-            if (child.GameObject.ActiveInHierarchy != (active && child.GameObject.ActiveSelf))
-                SetActiveRecursive(child.GameObject, active);
+        var childCount = go.Transform.ChildCount;
+        if (childCount == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(childCount);
+        go.Transform.CopyChildrenTo(children);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+            {
+                var child = children[i];
+                if (child.GameObject.ActiveInHierarchy != (active && child.GameObject.ActiveSelf))
+                    SetActiveRecursive(child.GameObject, active);
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
     }
 
     private static bool ComputeActive(GameObject go)
@@ -276,6 +307,7 @@ public sealed class ObjectRegistry
         _updateListDirty = true;
         if (go.Transform.Parent is null) go.Scene?.RootList.Remove(go);
         go.Transform.DetachFromParentForDestroy();
+        _world.MarkHierarchyChanged();
     }
 
     internal void DestroyImmediate(Component c)
@@ -292,6 +324,7 @@ public sealed class ObjectRegistry
         c.IsDestroyed = true;
         c.OnDetached();
         c.GameObject.ComponentList.Remove(c);
+        _world.MarkHierarchyChanged();
     }
 
     private void SafeCall(Behaviour b, Action<Behaviour> step, string name)
@@ -308,8 +341,17 @@ public sealed class ObjectRegistry
 
     // ----- roots and scenes -----
 
-    internal void AddRoot(GameObject go) => go.Scene?.RootList.Add(go);
-    internal void RemoveRoot(GameObject go) => go.Scene?.RootList.Remove(go);
+    internal void AddRoot(GameObject go)
+    {
+        go.Scene?.RootList.Add(go);
+        _world.MarkHierarchyChanged();
+    }
+
+    internal void RemoveRoot(GameObject go)
+    {
+        go.Scene?.RootList.Remove(go);
+        _world.MarkHierarchyChanged();
+    }
     internal int RootIndex(GameObject go) => go.Scene?.RootList.IndexOf(go) ?? -1;
 
     internal void MoveToScene(GameObject go, Scene? scene)
@@ -317,6 +359,7 @@ public sealed class ObjectRegistry
         if (go.Transform.Parent is null && go.Scene is not null) go.Scene.RootList.Remove(go);
         SetSceneRecursive(go, scene);
         if (go.Transform.Parent is null) scene?.RootList.Add(go);
+        _world.MarkHierarchyChanged();
     }
 
     private static void SetSceneRecursive(GameObject go, Scene? scene)

@@ -25,6 +25,9 @@ public sealed class Transform
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>The children as a span, for walks over the whole scene every frame (no interface calls); do not hold it.</summary>
+    public ReadOnlySpan<Transform> ChildSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children);
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public string Name => GameObject.Name;
@@ -153,6 +156,7 @@ public sealed class Transform
         else MarkDirty();
 
         world.Objects.RefreshActivation(GameObject);
+        world.MarkHierarchyChanged();
     }
 
     public int GetSiblingIndex() => Parent is null ? GameObject.World.Objects.RootIndex(GameObject) : Parent._children.IndexOf(this);
@@ -162,6 +166,7 @@ public sealed class Transform
         if (Parent is null) return;
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        GameObject.World.MarkHierarchyChanged();
     }
 
     /// <summary>Direct child by exact name, or null.</summary>
@@ -177,16 +182,20 @@ public sealed class Transform
         return false;
     }
 
+    internal void CopyChildrenTo(Transform[] into) => _children.CopyTo(into);
+
     internal void DetachFromParentForDestroy()
     {
         Parent?._children.Remove(this);
         Parent = null;
+        GameObject.World.MarkHierarchyChanged();
     }
 
     internal void AppendChildRaw(Transform child)
     {
         child.Parent = this;
         _children.Add(child);
+        GameObject.World.MarkHierarchyChanged();
     }
 
     private void MoveToEnd()
@@ -194,6 +203,7 @@ public sealed class Transform
         if (Parent is null) return;
         Parent._children.Remove(this);
         Parent._children.Add(this);
+        GameObject.World.MarkHierarchyChanged();
     }
 
     private static float Divide(float a, float b) => b == 0 ? 0 : a / b;

@@ -116,6 +116,7 @@ public sealed class SceneManager
         foreach (var root in old.RootList.ToArray()) _world.Objects.DestroyImmediate(root);
         ActiveScene = new Scene(_buildList[index].Name, index);
         Loaded[1] = ActiveScene;
+        _world.MarkHierarchyChanged();
         using (_world.Objects.DeferActivation())
         {
             build(_world);

@@ -4,7 +4,8 @@ namespace Piecework.Game;
 
 /// <summary>
 /// The player's presentation choices, process-wide like the game's other slots so that they outlive a
-/// level restart. A settings panel sets them; until one exists, F3 toggles the frame-rate label.
+/// level restart. The settings panel sets them, and F3 toggles the frame-rate label. The render quality
+/// is the engine's own switch, <see cref="RenderResolution.FullQuality"/>.
 /// </summary>
 public static class PresentationSettings
 {
@@ -16,19 +17,6 @@ public static class PresentationSettings
 
     /// <summary>The frame-rate label is shown: the player's choice, else on in development mode only.</summary>
     public static bool FrameRateShown(World world) => ShowFrameRate ?? world.DevMode;
-
-    /// <summary>
-    /// Full render quality: the board is drawn at the window's own size whatever the frame-rate manager
-    /// asked for; off draws it at the reduced resolution the scene's designer chose.
-    /// </summary>
-    public static bool FullRenderQuality
-    {
-        get => World.Current?.Resolution.FullQuality ?? false;
-        set
-        {
-            if (World.Current is { } world) world.Resolution.FullQuality = value;
-        }
-    }
 
     /// <summary>A new process, as far as tests are concerned.</summary>
     internal static void ResetProcessState()

@@ -1,7 +1,6 @@
 using Piecework.Authoring.Pipeline;
 using Piecework.Authoring.Tests.Imaging;
 using Piecework.Authoring.Tests.Tools;
-using Piecework.Content.Imaging;
 using Piecework.Content.Levels;
 using Piecework.Game;
 
@@ -75,8 +74,8 @@ public sealed class LevelInputTests
         var level = LevelAuthoring.Create(new LevelRequest(picture, 1, 12, 1, output, Force: true));
 
         Assert.Equal(12, level.Pieces.Count);
-        // Pixels, not bytes: the level keeps the picture re-encoded as 8-bit RGBA PNG.
-        Assert.Equal(PictureDecoder.DecodeFile(picture).Pixels, PictureDecoder.DecodeFile(Path.Combine(output, LevelFile.PictureFileName)).Pixels);
+        // An upright PNG within the size is kept as it is.
+        Assert.Equal(File.ReadAllBytes(picture), File.ReadAllBytes(Path.Combine(output, LevelFile.PictureFileName)));
         Assert.True(File.Exists(Path.Combine(output, "keep.txt")));
         Assert.True(LevelChecker.Check(output).IsValid);
     }

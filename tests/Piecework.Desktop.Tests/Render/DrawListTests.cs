@@ -31,6 +31,52 @@ public sealed class DrawListTests
         Assert.Equal(["canvas"], list.Canvases.Select(c => c.Name));
     }
 
+    public enum Change { None, Disable, NewObject, Deactivate, Reparent, Destroy, RemoveLabelText, AddCanvasAbove }
+
+    // The list keeps what its last walk found until the tree changes: each change must show in the next frame.
+    [Theory]
+    [InlineData(Change.None, "a b c", "7")]
+    [InlineData(Change.Disable, "a c", "7")]
+    [InlineData(Change.NewObject, "a b c d", "7")]
+    [InlineData(Change.Deactivate, "a c", "7")]
+    [InlineData(Change.Reparent, "a c b", "7")]
+    [InlineData(Change.Destroy, "a c", "7")]
+    [InlineData(Change.RemoveLabelText, "a b c", "")]
+    [InlineData(Change.AddCanvasAbove, "a c", "7")]
+    public void A_change_to_the_tree_shows_in_the_next_gather(Change change, string meshes, string labels)
+    {
+        using var host = new HeadlessHost();
+        MeshRenderer? b = null;
+        WorldLabel? label = null;
+        host.Build(world =>
+        {
+            Renderer(world, "a");
+            var holder = world.CreateObject("holder");
+            b = Renderer(world, "b", holder.Transform);
+            Renderer(world, "c");
+            label = world.CreateObject("label").AddComponent<WorldLabel>();
+            label.Text = "7";
+        });
+        var list = new DrawList();
+        list.Gather(host.World);
+
+        var world = host.World;
+        switch (change)
+        {
+            case Change.Disable: b!.Enabled = false; break;
+            case Change.NewObject: Renderer(world, "d"); break;
+            case Change.Deactivate: b!.GameObject.SetActive(false); break;
+            case Change.Reparent: b!.Transform.SetParent(null); break;
+            case Change.Destroy: world.DestroyImmediate(b!.GameObject); break;
+            case Change.RemoveLabelText: label!.Text = ""; break;
+            case Change.AddCanvasAbove: b!.Transform.Parent!.GameObject.AddComponent<Canvas>(); break;
+        }
+        list.Gather(world);
+
+        Assert.Equal(meshes, string.Join(" ", list.Meshes.Select(m => m.Name)));
+        Assert.Equal(labels, string.Join(" ", list.Labels.Select(l => l.Text)));
+    }
+
     [Fact]
     public void Cameras_draw_by_depth_then_creation_and_disabled_ones_not_at_all()
     {

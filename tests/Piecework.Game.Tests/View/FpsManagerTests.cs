@@ -85,6 +85,18 @@ public sealed class FpsManagerTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_request_leaves_the_player_s_full_screen_choice_alone(bool fullScreen)
+    {
+        Manager();
+        _host!.World.Screen.FullScreen = fullScreen;
+        _host.Step();
+        Assert.Equal((1163, 654), _host.World.Resolution.Requested);
+        Assert.Equal(fullScreen, _host.World.Screen.FullScreen);
+    }
+
     [Fact]
     public void A_second_manager_asks_for_the_same_cut_of_the_window_not_a_cut_of_the_cut()
     {
