@@ -44,7 +44,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
         {
             if (_focused) world.RaiseFocus(false);
             world.RaiseQuit();
-            saves.Follow(SaveSystem.instance?.saveProblem);
+            FollowSaves();
         }
     }
 
@@ -68,7 +68,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
             }
             StepWorld((float)dt);
             if (world.Clock is ManualClock clock) clock.Advance(TimeSpan.FromSeconds(dt));
-            saves.Follow(SaveSystem.instance?.saveProblem);
+            FollowSaves();
             audio?.Update();
             if (!plan.Deterministic) window.SetFullScreen(world.Screen.FullScreen);
             var logicEnd = Stopwatch.GetTimestamp();
@@ -101,7 +101,6 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
             var pace = plan.PaceFramesPerSecond(world.TargetFrameRate);
             _pacer.WaitForNextFrame(pace > 0 ? BackgroundPacing.FramesPerSecond(world, pace) : 0);
         }
-
     }
 
     // Closed before a known last frame: draw the closing state once more to keep it.
@@ -121,6 +120,12 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
     {
         try { world.Step(dt); }
         catch (Exception error) { world.ReportUncaught(error, $"frame {world.Time.FrameCount}"); }
+    }
+
+    private void FollowSaves()
+    {
+        var save = SaveSystem.instance;
+        if (save is not null) saves.Follow(save.saveProblem, save.failuresSeen);
     }
 
     // A fault in drawing costs the look of a frame, never the game: it is reported (the first, then
