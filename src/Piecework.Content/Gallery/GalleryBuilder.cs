@@ -18,7 +18,7 @@ public static class GalleryBuilder
     public static readonly Vector2 PanelSize = new(940, 640);
     public static readonly Vector2 ThumbSize = new(192, 144);
     public static readonly Color FrameColor = Color.FromHex("1B2631FF");
-    public static readonly Color NextColor = Color.FromHex("2E86C1FF");
+    public static readonly Color NextColor = Color.FromHex("2471A3FF"); // white on it reads at 5 : 1
 
     public static GalleryScreen Build(GameSceneContext context, PictureGallery gallery)
     {
@@ -78,7 +78,7 @@ public static class GalleryBuilder
     private static void NextRow(World world, Transform panel, GalleryScreen screen)
     {
         screen.nextText = UiFactory.Label(world, "Next", panel, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(880, 32), 26);
-        screen.statusText = UiFactory.Label(world, "Status", panel, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(880, 26), 20);
+        screen.statusText = UiFactory.Label(world, "Status", panel, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(900, 26), 16);
         screen.statusText.Color = EconomyDesign.DimTextColor;
 
         var next = UiFactory.Button(world, "NextPicture", panel, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(280, 56), NextColor, 14);

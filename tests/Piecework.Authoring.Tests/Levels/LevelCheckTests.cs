@@ -68,6 +68,12 @@ public sealed class LevelCheckTests
     [InlineData("no open slot", "slots: no slot is open from the start, so the first deal has nowhere to go.")]
     [InlineData("board 1e30 wide", "board: width and height must be 0.1 to 10000 world units, not 1E+30 x ")]
     [InlineData("board of no thickness", "board.thickness: must be above 0 and at most 10 world units, not 0.")]
+    [InlineData("infinite thickness", "board.thickness: expected a finite number.")]
+    [InlineData("negative income", "areas[0].income: -5 is below zero.")]
+    [InlineData("labels 1e30 high", "labels.fontSize: must be above 0 and at most 10 world units, not 1E+30.")]
+    [InlineData("piece scaled 1e30", "pieces[0].root: position and scale must lie within 10000 world units of 0.")]
+    [InlineData("collider 1e30 long", "pieces[0].collider: its numbers must lie within 10000 world units of 0.")]
+    [InlineData("area zone 1e30 wide", "areas[0].zone: position and scale must lie within 10000 world units of 0.")]
     public void A_level_that_cannot_be_played_is_refused_with_one_line_by_the_check_and_the_game(string fault, string expected)
     {
         using var folder = MakeLevel();
@@ -84,8 +90,15 @@ public sealed class LevelCheckTests
             case "no open slot": foreach (var slot in slots) slot!["open"] = false; break;
             case "board 1e30 wide": json["board"]!["width"] = 1e30f; break;
             case "board of no thickness": json["board"]!["thickness"] = 0f; break;
+            // JSON has no word for infinity: a number too large for a float reads as one.
+            case "infinite thickness": json["board"]!["thickness"] = 7777; break;
+            case "negative income": json["areas"]![0]!["income"] = -5; break;
+            case "labels 1e30 high": json["labels"]!["fontSize"] = 1e30f; break;
+            case "piece scaled 1e30": json["pieces"]![0]!["root"]!["scale"] = new JsonArray(1e30f, 1e30f, 1e30f); break;
+            case "collider 1e30 long": json["pieces"]![0]!["collider"]!["size"] = new JsonArray(1e30f, 0.05f, 1f); break;
+            case "area zone 1e30 wide": json["areas"]![0]!["zone"]!["scale"] = new JsonArray(1e30f, 1f, 1e30f); break;
         }
-        File.WriteAllText(file, json.ToJsonString());
+        File.WriteAllText(file, json.ToJsonString().Replace(":7777", ":1e999"));
 
         var report = LevelChecker.Check(folder.Path);
 

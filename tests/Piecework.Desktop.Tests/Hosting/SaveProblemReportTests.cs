@@ -32,4 +32,18 @@ public sealed class SaveProblemReportTests
             error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("Progress can't be saved: the disk is full", SaveNoticeBanner.TextFor(report.Current!));
     }
+
+    [Fact]
+    public void A_failure_the_next_save_mended_between_two_looks_still_gets_its_line_and_no_notice()
+    {
+        var error = new StringWriter();
+        var report = new SaveProblemReport(error);
+        var full = new SaveProblem(SaveProblemKind.DiskFull, "the disk is full", "No space left on device");
+
+        report.Follow(null, [full]);
+        report.Follow(null, [full]);
+
+        Assert.Null(report.Current);
+        Assert.Equal("piecework: progress can't be saved: the disk is full (No space left on device)\n", error.ToString().ReplaceLineEndings("\n"));
+    }
 }

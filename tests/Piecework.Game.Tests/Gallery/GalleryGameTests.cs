@@ -136,4 +136,26 @@ public sealed class GalleryGameTests : IDisposable
         Assert.Single(game.World.Log.Lines(LogLevel.Warning), l => l.Contains("gallery.json cannot be read"));
         Assert.False(File.Exists(GalleryPath) && File.ReadAllText(GalleryPath) == content);
     }
+
+    [Fact]
+    public void Mid_level_the_screen_only_shows_and_gives_back_the_mode_it_found()
+    {
+        using var game = new RunningGame(_data).InGame();
+        var screen = game.Host.FindBehaviours<GalleryScreen>().Single();
+        var restart = LevelRestart.Instance;
+        GameStates.gameState = GameState.Tutorial;
+
+        screen.Open();
+        Assert.True(screen.IsOpen);
+        Assert.Equal(GameState.UpgradeMenu, GameStates.gameState);
+        screen.NextPicture();
+        screen.CutNextAt(48);
+        game.Host.RunFrames(5);
+        screen.Close();
+
+        Assert.False(screen.IsOpen);
+        Assert.Equal(GameState.Tutorial, GameStates.gameState);
+        Assert.Same(restart, LevelRestart.Instance);
+        Assert.False(File.Exists(GalleryPath));
+    }
 }
