@@ -27,7 +27,7 @@ public static class GameSounds
         SoundCue.OfflineClaim => 0.6f,
         SoundCue.LevelEnd => 0.7f,
         SoundCue.UiClick => 0.3f,
-        SoundCue.Music => 0.45f,
+        SoundCue.Music => 0.35f,
         _ => 0.5f,
     };
 
