@@ -7,7 +7,7 @@ namespace Piecework.Content.Levels;
 /// </summary>
 public static class LevelDataValidator
 {
-    public const int MaxPieces = 2000;
+    public const int MaxPieces = 5000;
     public const int MaxOutlinePoints = 4096;
 
     /// <summary>Slots in the queue row: more do not fit the bottom bar (and 10,000 took 18 s and 472 MB to start).</summary>

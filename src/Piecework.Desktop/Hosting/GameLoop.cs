@@ -28,6 +28,9 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
     public FrameStats Stats { get; } = new(plan.Options.StatsFrom);
     public bool ScreenshotSaved { get; private set; }
 
+    /// <summary>The last scene that came in, with the number, logic and drawing time (ms) of the frame that built and first drew it.</summary>
+    public (string Scene, int Frame, double LogicMs, double DrawMs)? LastSceneStart { get; private set; }
+
     /// <summary>How long after the process's start the first frame was presented.</summary>
     public TimeSpan? FirstFrameShown { get; private set; }
 
@@ -60,6 +63,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
             var dt = plan.FixedFrameTime ?? Stopwatch.GetElapsedTime(previous, start).TotalSeconds;
             previous = start;
 
+            var sceneBefore = world.Scenes.ActiveScene;
             CollectInput(frame);
             if (!plan.Deterministic)
             {
@@ -95,6 +99,9 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
             }
             var drawEnd = Stopwatch.GetTimestamp();
 
+            if (!ReferenceEquals(sceneBefore, world.Scenes.ActiveScene))
+                LastSceneStart = (world.Scenes.ActiveScene.Name, frame, FrameStats.TicksToMilliseconds(logicEnd - start),
+                    FrameStats.TicksToMilliseconds(drawEnd - logicEnd - captureTicks));
             Stats.Add(logicEnd - start, drawEnd - logicEnd - captureTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             overlay?.AddFrame(logicEnd - start, drawEnd - logicEnd);
             if (window.CloseRequested) break;
