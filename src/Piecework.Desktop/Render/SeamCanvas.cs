@@ -65,10 +65,10 @@ public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int by
         for (var c = 0; c < 3; c++) _pixels[at + c] = (byte)(original[at + c] * keep / 255);
     }
 
-    /// <summary>Sends the rectangle painted since the last upload to the GPU, if any.</summary>
-    public void Upload()
+    /// <summary>Sends the rectangle painted since the last upload to the GPU, if any; true if it did.</summary>
+    public bool Upload()
     {
-        if (_dirtyRight < 0) return;
+        if (_dirtyRight < 0) return false;
         var width = _dirtyRight - _dirtyLeft + 1;
         var height = _dirtyBottom - _dirtyTop + 1;
         var rowBytes = width * bytesPerPixel;
@@ -81,5 +81,6 @@ public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int by
         if (texture.Mipmaps > 1) Raylib.GenTextureMipmaps(ref texture);
         _dirtyLeft = _dirtyTop = int.MaxValue;
         _dirtyRight = _dirtyBottom = -1;
+        return true;
     }
 }
