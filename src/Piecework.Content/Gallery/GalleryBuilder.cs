@@ -18,7 +18,7 @@ public static class GalleryBuilder
     public static readonly Vector2 PanelSize = new(940, 640);
     public static readonly Vector2 ThumbSize = new(192, 144);
     public static readonly Color FrameColor = Color.FromHex("1B2631FF");
-    public static readonly Color NextColor = Color.FromHex("2E86C1FF");
+    public static readonly Color NextColor = Color.FromHex("2471A3FF"); // white on it reads at 5 : 1
 
     public static GalleryScreen Build(GameSceneContext context, PictureGallery gallery)
     {

@@ -28,6 +28,9 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
     public FrameStats Stats { get; } = new(plan.Options.StatsFrom);
     public bool ScreenshotSaved { get; private set; }
 
+    /// <summary>The last scene that came in, with the number, logic and drawing time (ms) of the frame that built and first drew it.</summary>
+    public (string Scene, int Frame, double LogicMs, double DrawMs)? LastSceneStart { get; private set; }
+
     /// <summary>How long after the process's start the first frame was presented.</summary>
     public TimeSpan? FirstFrameShown { get; private set; }
 
@@ -44,7 +47,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
         {
             if (_focused) world.RaiseFocus(false);
             world.RaiseQuit();
-            saves.Follow(SaveSystem.instance?.saveProblem);
+            FollowSaves();
         }
     }
 
@@ -60,6 +63,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
             var dt = plan.FixedFrameTime ?? Stopwatch.GetElapsedTime(previous, start).TotalSeconds;
             previous = start;
 
+            var sceneBefore = world.Scenes.ActiveScene;
             CollectInput(frame);
             if (!plan.Deterministic)
             {
@@ -68,7 +72,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
             }
             StepWorld((float)dt);
             if (world.Clock is ManualClock clock) clock.Advance(TimeSpan.FromSeconds(dt));
-            saves.Follow(SaveSystem.instance?.saveProblem);
+            FollowSaves();
             audio?.Update();
             if (!plan.Deterministic) window.SetFullScreen(world.Screen.FullScreen);
             var logicEnd = Stopwatch.GetTimestamp();
@@ -95,13 +99,15 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
             }
             var drawEnd = Stopwatch.GetTimestamp();
 
+            if (!ReferenceEquals(sceneBefore, world.Scenes.ActiveScene))
+                LastSceneStart = (world.Scenes.ActiveScene.Name, frame, FrameStats.TicksToMilliseconds(logicEnd - start),
+                    FrameStats.TicksToMilliseconds(drawEnd - logicEnd - captureTicks));
             Stats.Add(logicEnd - start, drawEnd - logicEnd - captureTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             overlay?.AddFrame(logicEnd - start, drawEnd - logicEnd);
             if (window.CloseRequested) break;
             var pace = plan.PaceFramesPerSecond(world.TargetFrameRate);
             _pacer.WaitForNextFrame(pace > 0 ? BackgroundPacing.FramesPerSecond(world, pace) : 0);
         }
-
     }
 
     // Closed before a known last frame: draw the closing state once more to keep it.
@@ -121,6 +127,12 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
     {
         try { world.Step(dt); }
         catch (Exception error) { world.ReportUncaught(error, $"frame {world.Time.FrameCount}"); }
+    }
+
+    private void FollowSaves()
+    {
+        var save = SaveSystem.instance;
+        if (save is not null) saves.Follow(save.saveProblem, save.failuresSeen);
     }
 
     // A fault in drawing costs the look of a frame, never the game: it is reported (the first, then

@@ -45,12 +45,16 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The size the board was last drawn at (the window's own size when not reduced).</summary>
     public (int Width, int Height) BoardResolution { get; private set; }
 
+    /// <summary>Paints the seams of the level about to be played into its picture, away from the frames (see <see cref="SeamedPicture"/>).</summary>
+    public void PaintAhead(string levelDirectory) => _textures.Expect(SeamedPicture.Start(levelDirectory));
+
     /// <summary>Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int screenWidth, int screenHeight)
     {
         _meshes.EndFrame();
         _labels.EndFrame();
         _texts.EndFrame();
+        _textures.AdoptReadyPicture();
         var start = Stopwatch.GetTimestamp();
         _list.Gather(world);
         var gathered = Stopwatch.GetTimestamp();

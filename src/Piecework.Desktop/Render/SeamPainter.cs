@@ -27,7 +27,7 @@ public sealed unsafe class SeamPainter(TextureCache textures)
     public void Note(EngineMesh mesh, EngineTexture? texture)
     {
         if (texture is null || !_painted.Add((mesh, texture))) return;
-        if (!SlabFaces.IsThinSlab(mesh)) return;
+        if (!SlabFaces.IsThinSlab(mesh) || textures.HasSeams(texture)) return;
         var canvas = CanvasFor(texture);
         if (canvas is not null) Paint(mesh, canvas);
     }
