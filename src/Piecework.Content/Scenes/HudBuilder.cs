@@ -38,6 +38,9 @@ public static class HudBuilder
 
         context.ProgressFill = UiFactory.FillBar(world, "Progress", top.Transform, new Vector2(1, 0.5f), new Vector2(-120, 0),
             new Vector2(360, 22), TrackColor, FillColor);
+        var tallFit = top.GameObject.AddComponent<HudTallFit>();
+        tallFit.canvas = context.ScreenCanvas;
+        tallFit.progress = context.ProgressFill.Transform.Parent!.GameObject.GetComponent<UiRect>();
         context.ProgressLabel = UiFactory.Label(world, "ProgressText", top.Transform, new Vector2(1, 0.5f), new Vector2(-20, 0),
             new Vector2(90, 40), 30, TextAlignment.Right);
 

@@ -104,7 +104,7 @@ public sealed unsafe class SeamPainter(TextureCache textures)
             return bytesPerPixel == 4 && pixels.Length == gpu.Width * gpu.Height * 4 ? new SeamCanvas(gpu, pixels, 4) : null;
         var decoded = textures.TakeFilePixels(texture);
         return decoded is not null && decoded.Length == gpu.Width * gpu.Height * bytesPerPixel
-            ? new SeamCanvas(gpu, decoded, bytesPerPixel)
+            ? new SeamCanvas(gpu, decoded, bytesPerPixel, paintInPlace: true)
             : null;
     }
 }
