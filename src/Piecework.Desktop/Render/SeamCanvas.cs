@@ -82,10 +82,11 @@ public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int by
     /// Sends the rectangle painted since the last upload to the GPU, if any. Full rows go straight from
     /// the canvas (they lie end to end in it); a narrower rectangle goes in bands through a buffer of at
     /// most a megabyte, so the first frame of a big board (every seam at once) does not copy the whole picture.
+    /// Returns whether it sent anything.
     /// </summary>
-    public void Upload()
+    public bool Upload()
     {
-        if (_dirtyRight < 0) return;
+        if (_dirtyRight < 0) return false;
         var width = _dirtyRight - _dirtyLeft + 1;
         var rowBytes = width * bytesPerPixel;
         var bandRows = width == Width ? _dirtyBottom - _dirtyTop + 1 : Math.Max(1, UploadBandBytes / rowBytes);
@@ -109,5 +110,6 @@ public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int by
         if (texture.Mipmaps > 1) Raylib.GenTextureMipmaps(ref texture);
         _dirtyLeft = _dirtyTop = int.MaxValue;
         _dirtyRight = _dirtyBottom = -1;
+        return true;
     }
 }
