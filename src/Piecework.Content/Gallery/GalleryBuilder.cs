@@ -64,8 +64,9 @@ public static class GalleryBuilder
         {
             var x = -330 + 220 * (i % 4);
             var y = 128 - 200 * (i / 4);
-            var frame = UiFactory.Panel(world, $"Thumb{i}", panel, new Vector2(0.5f, 0.5f), new Vector2(x, y), ThumbSize + new Vector2(8, 8), FrameColor, 6);
-            frame.RaycastTarget = false;
+            var frame = UiFactory.Button(world, $"Thumb{i}", panel, new Vector2(0.5f, 0.5f), new Vector2(x, y), ThumbSize + new Vector2(8, 8), FrameColor, 6);
+            var cell = i;
+            frame.OnClick.Add(() => screen.PlayShown(cell));
             var image = UiFactory.Panel(world, "Picture", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, ThumbSize, Color.White);
             image.RaycastTarget = false;
             images[i] = image;

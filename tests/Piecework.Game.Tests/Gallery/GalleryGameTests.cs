@@ -150,6 +150,7 @@ public sealed class GalleryGameTests : IDisposable
         Assert.Equal(GameState.UpgradeMenu, GameStates.gameState);
         screen.NextPicture();
         screen.CutNextAt(48);
+        for (var cell = 0; cell < GalleryScreen.Cells; cell++) screen.PlayShown(cell);
         game.Host.RunFrames(5);
         screen.Close();
 
@@ -202,5 +203,32 @@ public sealed class GalleryGameTests : IDisposable
         job.Succeed();
         Reloaded(game, before);
         Assert.Equal(job.Picture.Id, GalleryFile.Parse(File.ReadAllBytes(GalleryPath)).Current);
+    }
+
+    [Fact]
+    public void After_a_level_a_finished_picture_pressed_in_the_screen_is_played_again_from_the_start()
+    {
+        WriteFinishedSave();
+        var sunset = ShippedPictures.All[1];
+        var state = new GalleryState { Current = ShippedPictures.DefaultId };
+        state.Finished.Add(sunset.Id);
+        File.WriteAllBytes(GalleryPath, GalleryFile.Encode(state));
+        CopyingCutter.CopyLevel(GalleryCatalog.Scan(_data).LevelDirectory(sunset, 0));
+        using var game = new RunningGame(_data).InGame();
+        var screen = game.Host.FindBehaviours<GalleryScreen>().Single();
+        var before = LevelRestart.Instance!;
+        before.LevelComplete();
+        game.Host.RunSeconds(1f);
+
+        screen.Open();
+        screen.PlayShown(0); // the one being played: nothing
+        game.Host.RunFrames(2);
+        Assert.Same(before, LevelRestart.Instance);
+        screen.PlayShown(1); // the finished sunset
+        Reloaded(game, before);
+
+        Assert.Equal(sunset.Id, GalleryFile.Parse(File.ReadAllBytes(GalleryPath)).Current);
+        Assert.Empty(GameStates.gameVariables.findPiecesNumber);
+        Assert.Equal(0, GameStates.gameVariables.money);
     }
 }
