@@ -108,8 +108,10 @@ public sealed class GalleryScreen : Behaviour
     /// <summary>Starts a cut and watches it, to play the picture when it is done.</summary>
     private void StartCut(GalleryPicture picture, int pieces)
     {
-        if (Gallery.StartCut(picture, pieces)) _watched = Gallery.Job;
-        else if (statusText.Exists()) statusText!.Text = "Pictures cannot be cut here.";
+        // A second press while the cut runs keeps watching the one under way.
+        if (Gallery.Job is { } job && job.Read().Status == PictureCutStatus.Running) _watched = job;
+        else if (Gallery.StartCut(picture, pieces)) _watched = Gallery.Job;
+        else if (statusText.Exists()) statusText!.Text = "Pictures cannot be cut in this run.";
     }
 
     private void Play(GalleryPicture picture, int pieces)

@@ -158,4 +158,49 @@ public sealed class GalleryGameTests : IDisposable
         Assert.Same(restart, LevelRestart.Instance);
         Assert.False(File.Exists(GalleryPath));
     }
+
+    /// <summary>A cutter whose cut runs until the test finishes it, as a real one runs for a second or more.</summary>
+    private sealed class HeldCutter : IPictureCutter
+    {
+        public List<PictureCutJob> Jobs { get; } = [];
+
+        public PictureCutJob Start(GalleryPicture picture, int pieces, string levelDirectory)
+        {
+            var job = new PictureCutJob(picture, pieces, levelDirectory);
+            Jobs.Add(job);
+            return job;
+        }
+    }
+
+    [Fact]
+    public void While_a_cut_runs_the_screen_shows_its_progress_a_second_press_starts_no_other_and_its_end_plays_the_picture()
+    {
+        WriteFinishedSave();
+        using var game = new RunningGame(_data);
+        var cutter = new HeldCutter();
+        game.World.Resources.Register(PictureGallery.CutterResource, () => cutter);
+        game.InGame();
+        var screen = game.Host.FindBehaviours<GalleryScreen>().Single();
+        var before = LevelRestart.Instance!;
+        before.LevelComplete();
+        game.Host.RunSeconds(1f);
+
+        screen.NextPicture();
+        var job = Assert.Single(cutter.Jobs);
+        job.Report(0.5, "Cutting");
+        game.Host.RunFrames(3);
+        screen.NextPicture();
+        game.Host.RunFrames(3);
+
+        Assert.Single(cutter.Jobs);
+        Assert.True(screen.IsOpen);
+        Assert.Equal(0.5f, screen.progressFill!.FillAmount);
+        Assert.True(screen.progressBar!.ActiveSelf);
+        Assert.Same(before, LevelRestart.Instance);
+
+        CopyingCutter.CopyLevel(job.LevelDirectory);
+        job.Succeed();
+        Reloaded(game, before);
+        Assert.Equal(job.Picture.Id, GalleryFile.Parse(File.ReadAllBytes(GalleryPath)).Current);
+    }
 }
