@@ -13,7 +13,7 @@ public static class LevelDataValidator
     /// <summary>Slots in the queue row: more do not fit the bottom bar (and 10,000 took 18 s and 472 MB to start).</summary>
     public const int MaxSlots = 8;
 
-    /// <summary>Board sides in world units: a 2,000-piece row of 1.6-unit pieces is 3,200 long.</summary>
+    /// <summary>Board sides in world units: a 5,000-piece row of 1.6-unit pieces would be 8,000 long.</summary>
     public const float MinBoardSide = 0.1f;
     public const float MaxBoardSide = 10_000f;
     public const float MaxThickness = 10f;
