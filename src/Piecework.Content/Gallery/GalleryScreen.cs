@@ -6,7 +6,8 @@ namespace Piecework.Content.Gallery;
 
 /// <summary>
 /// The gallery screen and NEXT PICTURE. The screen shows the picture being played and the finished
-/// ones as thumbnails; once the level is finished it offers the next picture, asking a photo's piece
+/// ones as thumbnails; once the level is finished a finished one can be pressed to play it again, and
+/// the screen offers the next picture, asking a photo's piece
 /// count and showing the cut's progress when the picture has not been cut yet. Playing the next
 /// picture is the restart's own steps (the reset record, saved, then the scene reload) with the
 /// gallery's current picture changed between the save and the reload.
@@ -105,11 +106,25 @@ public sealed class GalleryScreen : Behaviour
         Refresh();
     }
 
+    /// <summary>
+    /// A thumbnail pressed: once the level is finished, that finished picture is played again, from the
+    /// start, by the same steps as NEXT PICTURE. During a level it does nothing, so no progress is thrown away.
+    /// </summary>
+    public void PlayShown(int cell)
+    {
+        if (!_levelOver || cell < 0 || cell >= _shown.Count) return;
+        var picture = _shown[cell];
+        if (picture.Id == Gallery.State.Current || !Gallery.IsReady(picture)) return;
+        Play(picture, Gallery.PiecesOf(picture));
+    }
+
     /// <summary>Starts a cut and watches it, to play the picture when it is done.</summary>
     private void StartCut(GalleryPicture picture, int pieces)
     {
-        if (Gallery.StartCut(picture, pieces)) _watched = Gallery.Job;
-        else if (statusText.Exists()) statusText!.Text = "Pictures cannot be cut here.";
+        // A second press while the cut runs keeps watching the one under way.
+        if (Gallery.Job is { } job && job.Read().Status == PictureCutStatus.Running) _watched = job;
+        else if (Gallery.StartCut(picture, pieces)) _watched = Gallery.Job;
+        else if (statusText.Exists()) statusText!.Text = "Pictures cannot be cut in this run.";
     }
 
     private void Play(GalleryPicture picture, int pieces)
@@ -194,7 +209,7 @@ public sealed class GalleryScreen : Behaviour
         var next = gallery.Next();
         _nextAsksForPieces = next.AsksForPieces && !gallery.IsReady(next);
         if (nextText.Exists())
-            nextText!.Text = !_levelOver ? "Finish this picture to play the next one."
+            nextText!.Text = !_levelOver ? "Finish this picture to play the next one, or a finished one again."
                 : _nextAsksForPieces ? $"NEXT: {next.Title} - how many pieces?"
                 : $"NEXT: {next.Title}";
         // The one being played first, then the finished ones, the latest first.

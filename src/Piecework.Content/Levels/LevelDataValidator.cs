@@ -13,7 +13,7 @@ public static class LevelDataValidator
     /// <summary>Slots in the queue row: more do not fit the bottom bar (and 10,000 took 18 s and 472 MB to start).</summary>
     public const int MaxSlots = 8;
 
-    /// <summary>Board sides in world units: a 2,000-piece row of 1.6-unit pieces is 3,200 long.</summary>
+    /// <summary>Board sides in world units: a 5,000-piece row of 1.6-unit pieces would be 8,000 long.</summary>
     public const float MinBoardSide = 0.1f;
     public const float MaxBoardSide = 10_000f;
     public const float MaxThickness = 10f;
@@ -47,17 +47,21 @@ public static class LevelDataValidator
             problems.Add($"board.thickness: must be above 0 and at most {MaxThickness:0} world units, not {Number(level.Board.Thickness)}.");
         if (!(level.Labels.FontSize > 0 && level.Labels.FontSize <= MaxFontSize))
             problems.Add($"labels.fontSize: must be above 0 and at most {MaxFontSize:0} world units, not {Number(level.Labels.FontSize)}.");
-        CheckPieces(level, problems);
-        CheckAreas(level, problems);
+        // Beyond the bounds one line says it: 100,000 pieces gave 25,000 lines, one per piece.
+        if (CheckPieces(level, problems)) CheckAreas(level, problems);
         CheckSlots(level, problems);
         return problems;
     }
 
-    private static void CheckPieces(LevelData level, List<string> problems)
+    // False when the number of pieces is out of bounds, and the pieces are not looked at one by one.
+    private static bool CheckPieces(LevelData level, List<string> problems)
     {
         var pieces = level.Pieces;
         if (pieces.Count < 1 || pieces.Count > MaxPieces)
+        {
             problems.Add($"pieces: a level holds 1 to {MaxPieces} pieces, this one {pieces.Count}.");
+            return false;
+        }
         for (var i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];
@@ -89,6 +93,7 @@ public static class LevelDataValidator
         var first = level.FirstPiece;
         if (first < 1 || first > pieces.Count) problems.Add($"firstPiece: {first} is not a piece of the level.");
         else if (pieces[first - 1].Locked) problems.Add($"firstPiece: piece {first} lies in a locked area; the first piece must be free.");
+        return true;
     }
 
     private static void CheckAreas(LevelData level, List<string> problems)

@@ -78,7 +78,7 @@ public sealed class SeamedPicture
         try
         {
             var image = PictureDecoder.DecodeFile(Path.Combine(levelDirectory, level.Picture));
-            var canvas = new SeamCanvas(new Texture2D { Width = image.Width, Height = image.Height }, image.Pixels, 4);
+            var canvas = new SeamCanvas(new Texture2D { Width = image.Width, Height = image.Height }, image.Pixels, 4, paintInPlace: true);
             foreach (var piece in level.Pieces) PaintOutline(canvas, piece.Outline, level.Board);
             return new Painted(image.Width, image.Height, canvas);
         }

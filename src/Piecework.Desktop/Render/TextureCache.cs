@@ -92,18 +92,7 @@ public sealed unsafe class TextureCache : IDisposable
         }
         else if (texture.FilePath is { } path && File.Exists(path))
         {
-            var image = Raylib.LoadImage(path);
-            try
-            {
-                loaded = Raylib.LoadTextureFromImage(image);
-                var bytesPerPixel = BytesPerPixel(image.Format);
-                if (loaded.Id != 0 && bytesPerPixel > 0)
-                    _filePixels[texture] = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * bytesPerPixel).ToArray();
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            loaded = LoadFile(texture, path);
         }
         else
         {
@@ -117,6 +106,39 @@ public sealed unsafe class TextureCache : IDisposable
         }
         else Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(loaded, TextureWrap.Clamp);
+        return loaded;
+    }
+
+    /// <summary>
+    /// Decodes a picture file and uploads it. Plain 8-bit pixels are copied out of the decoder's buffer
+    /// and the buffer freed before the upload, so a 4,096 px picture is held twice at most, not three
+    /// times (decoder, seam painter's copy, GPU) at the moment of loading.
+    /// </summary>
+    private Texture2D LoadFile(EngineTexture texture, string path)
+    {
+        var image = Raylib.LoadImage(path);
+        var bytesPerPixel = BytesPerPixel(image.Format);
+        if (image.Data == null || bytesPerPixel == 0)
+        {
+            try { return Raylib.LoadTextureFromImage(image); }
+            finally { Raylib.UnloadImage(image); }
+        }
+        byte[] pixels;
+        try
+        {
+            pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * bytesPerPixel).ToArray();
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Texture2D loaded;
+        fixed (byte* data = pixels)
+        {
+            var copy = new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = image.Format };
+            loaded = Raylib.LoadTextureFromImage(copy);
+        }
+        if (loaded.Id != 0) _filePixels[texture] = pixels;
         return loaded;
     }
 
