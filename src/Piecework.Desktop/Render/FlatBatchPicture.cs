@@ -54,7 +54,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
         {
             FreeTarget();
-            _target = Raylib.LoadRenderTexture(width, height);
+            _target = ColourOnlyTarget(width, height);
             if (_target.Id == 0) return false;
         }
 
@@ -97,6 +97,26 @@ public sealed unsafe class FlatBatchPicture : IDisposable
             [0, 1, 2, 0, 2, 3]);
         Ready = true;
         return true;
+    }
+
+    /// <summary>A render target without the depth buffer Raylib's own would carry: the pieces are drawn flat, and it would be as large as the picture.</summary>
+    private static RenderTexture2D ColourOnlyTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0) return default;
+        Rlgl.EnableFramebuffer(framebuffer);
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (complete && texture != 0) return target;
+        Raylib.UnloadRenderTexture(target);
+        return default;
     }
 
     private void FreeTarget()
