@@ -63,6 +63,36 @@ public static class PictureDecoder
     /// <summary>Decodes a file's picture as it is stored (no turn, no scaling): what the game's renderer will show.</summary>
     public static RgbaImage DecodeFile(string path) => Decode(ReadFile(path), out _);
 
+    /// <summary>
+    /// Decodes a file's picture as it is stored into one buffer of RGBA rows, read from the file as it
+    /// decodes (no copy of the whole file is held): for painting in place. Disposing it frees the pixels at once.
+    /// </summary>
+    public static Image<Rgba32> DecodeFileInOneBuffer(string path)
+    {
+        if (PlainFile.OtherKind(path) is { } other) throw new ImageFormatException($"Cannot read the picture: it is {other}, not a file.");
+        using var file = File.OpenRead(path);
+        if (file.Length > PictureLimits.MaxFileBytes)
+            throw new ImageFormatException($"The file has {file.Length / (1024 * 1024)} MB; pictures are limited to {PictureLimits.MaxFileBytes / (1024 * 1024)} MB.");
+        var image = Image.Load<Rgba32>(OneBufferConfiguration.Value, file);
+        try
+        {
+            CheckSize(new PictureHeader("", image.Width, image.Height, 0));
+            return image;
+        }
+        catch
+        {
+            image.Dispose();
+            throw;
+        }
+    }
+
+    private static readonly Lazy<Configuration> OneBufferConfiguration = new(() =>
+    {
+        var configuration = ImagingSetup.Configuration.Clone();
+        configuration.PreferContiguousImageBuffers = true;
+        return configuration;
+    });
+
     public static RgbaImage Decode(byte[] data, out PictureHeader header) => Decode(data, orient: false, maxLongSide: null, out header);
 
     /// <summary>

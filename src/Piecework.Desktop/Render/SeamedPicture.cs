@@ -1,5 +1,4 @@
 using System.Numerics;
-using Piecework.Content.Imaging;
 using Piecework.Content.Levels;
 using Raylib_cs;
 
@@ -15,8 +14,14 @@ public sealed class SeamedPicture
 {
     private readonly Task<Painted?> _work;
 
-    /// <summary>The painted picture: the canvas's pixels are RGBA rows from the top.</summary>
-    public sealed record Painted(int Width, int Height, SeamCanvas Canvas);
+    /// <summary>
+    /// The painted picture: the canvas's pixels are RGBA rows from the top, held in the decoder's
+    /// memory until <see cref="Release"/> (once they are uploaded).
+    /// </summary>
+    public sealed record Painted(int Width, int Height, SeamCanvas Canvas, IDisposable Pixels)
+    {
+        public void Release() => Pixels.Dispose();
+    }
 
     private SeamedPicture(string picturePath, Task<Painted?> work)
     {
@@ -77,10 +82,18 @@ public sealed class SeamedPicture
     {
         try
         {
-            var image = PictureDecoder.DecodeFile(Path.Combine(levelDirectory, level.Picture));
-            var canvas = new SeamCanvas(new Texture2D { Width = image.Width, Height = image.Height }, image.Pixels, 4, paintInPlace: true);
-            foreach (var piece in level.Pieces) PaintOutline(canvas, piece.Outline, level.Board);
-            return new Painted(image.Width, image.Height, canvas);
+            var image = NativePixels.Load(Path.Combine(levelDirectory, level.Picture));
+            try
+            {
+                var canvas = new SeamCanvas(new Texture2D { Width = image.Width, Height = image.Height }, image.Memory, 4, paintInPlace: true);
+                foreach (var piece in level.Pieces) PaintOutline(canvas, piece.Outline, level.Board);
+                return new Painted(image.Width, image.Height, canvas, image);
+            }
+            catch
+            {
+                ((IDisposable)image).Dispose();
+                throw;
+            }
         }
         catch (Exception error)
         {

@@ -45,13 +45,20 @@ public sealed unsafe class TextureCache : IDisposable
     {
         var upcoming = _upcoming!;
         _upcoming = null;
-        if (_files.ContainsKey(upcoming.PicturePath) || upcoming.Take() is not { } painted) return;
+        if (upcoming.Take() is not { } painted) return;
+        if (_files.ContainsKey(upcoming.PicturePath))
+        {
+            painted.Release();
+            return;
+        }
         Texture2D loaded;
         fixed (byte* data = painted.Canvas.Pixels)
         {
             var image = new Image { Data = data, Width = painted.Width, Height = painted.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             loaded = Raylib.LoadTextureFromImage(image);
         }
+        // The GPU has its copy: the decoded pixels go back before the mipmaps are made.
+        painted.Release();
         if (loaded.Id == 0) return;
         Raylib.GenTextureMipmaps(ref loaded);
         Raylib.SetTextureFilter(loaded, loaded.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
