@@ -81,6 +81,23 @@ public sealed class AudioSystemTests : IDisposable
     }
 
     [Fact]
+    public void One_sound_overlaps_itself_at_most_a_few_times_and_plays_again_once_a_copy_ends()
+    {
+        // A refusal clicked as fast as a hand can: a device voice restarted mid-sound would click.
+        var clip = Clip("refusal", 0.34);
+        var played = 0;
+        for (var i = 0; i < 6; i++)
+        {
+            if (Audio.Play(clip)) played++;
+            _host.RunSeconds(0.06f);
+        }
+        Assert.Equal(AudioSystem.MaxCopiesOfOneSound, played);
+
+        _host.RunSeconds(0.2f); // the first copies have ended
+        Assert.True(Audio.Play(clip));
+    }
+
+    [Fact]
     public void A_clip_encodes_as_a_16_bit_mono_wav()
     {
         var clip = new SoundClip("x", 22050, [0, 1000, -1000, short.MaxValue, short.MinValue]);

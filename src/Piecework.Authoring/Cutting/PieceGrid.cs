@@ -4,7 +4,7 @@ namespace Piecework.Authoring.Cutting;
 public readonly record struct PieceGrid(int Rows, int Cols)
 {
     public const int MinPieces = 4;
-    public const int MaxPieces = 2000;
+    public const int MaxPieces = 5000;
     public const int MinPiecePixels = 32;
 
     public int Count => Rows * Cols;

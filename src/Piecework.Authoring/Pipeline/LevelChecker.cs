@@ -21,7 +21,7 @@ public static class LevelChecker
         LevelData level;
         try
         {
-            level = LevelFile.Parse(File.ReadAllBytes(file), validate: false);
+            level = LevelFile.Parse(LevelFile.ReadBytes(directory), validate: false);
         }
         catch (Exception e) when (e is LevelFormatException or IOException or UnauthorizedAccessException)
         {
@@ -59,6 +59,8 @@ public static class LevelChecker
 
     private static void CheckOutlines(LevelData level, List<string> problems)
     {
+        // Too many pieces is said once, not piece by piece.
+        if (level.Pieces.Count > LevelDataValidator.MaxPieces) return;
         for (var i = 0; i < level.Pieces.Count; i++)
         {
             var outline = level.Pieces[i].Outline;

@@ -14,7 +14,11 @@ public sealed record PictureSource(RgbaImage Image, string? FilePath)
 {
     public static PictureSource Load(LevelRequest request)
     {
-        if (request.ImagePath is not { } path) return new PictureSource(LandscapePainter.Paint(request.Seed, scene: request.Scene), null);
+        if (request.ImagePath is not { } path)
+        {
+            var (width, height) = PaintedSize(request.Pieces);
+            return new PictureSource(LandscapePainter.Paint(request.Seed, width, height, request.Scene), null);
+        }
         if (Directory.Exists(path)) throw new LevelAuthoringException($"'{path}' is a folder, not a picture.");
         if (!File.Exists(path)) throw new LevelAuthoringException($"The picture '{path}' does not exist.");
         try
@@ -27,6 +31,26 @@ public sealed record PictureSource(RgbaImage Image, string? FilePath)
         {
             throw new LevelAuthoringException($"'{path}' cannot be used: {e.Message}");
         }
+    }
+
+    /// <summary>Pieces that the painter's usual picture holds at a comfortable size; more get a larger picture.</summary>
+    public const int PiecesAtUsualSize = 2000;
+
+    /// <summary>Pixels a side that a piece of a larger painted picture gets, above the cutter's least.</summary>
+    public const int PaintedPiecePixels = 40;
+
+    /// <summary>
+    /// The painted picture's size: the usual one up to <see cref="PiecesAtUsualSize"/> pieces, else as
+    /// large as gives each piece about <see cref="PaintedPiecePixels"/> pixels a side (5,000 pieces:
+    /// 3,280 x 2,460), keeping the usual 4:3 shape.
+    /// </summary>
+    public static (int Width, int Height) PaintedSize(int pieces)
+    {
+        const int usualWidth = LandscapePainter.DefaultWidth, usualHeight = LandscapePainter.DefaultHeight;
+        if (pieces <= PiecesAtUsualSize) return (usualWidth, usualHeight);
+        var columns = Math.Sqrt(pieces * (double)usualWidth / usualHeight);
+        var width = Math.Min(PictureLimits.LevelMaxSide, Math.Max(usualWidth, (int)Math.Ceiling(PaintedPiecePixels * columns / 16) * 16));
+        return (width, width * usualHeight / usualWidth);
     }
 
     /// <summary>Puts the picture into the level folder as PNG (packed fast: a 4,096 px picture in under a second).</summary>

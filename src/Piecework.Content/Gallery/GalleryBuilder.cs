@@ -18,7 +18,7 @@ public static class GalleryBuilder
     public static readonly Vector2 PanelSize = new(940, 640);
     public static readonly Vector2 ThumbSize = new(192, 144);
     public static readonly Color FrameColor = Color.FromHex("1B2631FF");
-    public static readonly Color NextColor = Color.FromHex("2E86C1FF");
+    public static readonly Color NextColor = Color.FromHex("2471A3FF"); // white on it reads at 5 : 1
 
     public static GalleryScreen Build(GameSceneContext context, PictureGallery gallery)
     {
@@ -51,6 +51,7 @@ public static class GalleryBuilder
         panel.SetActive(false);
 
         HudButton(world, context, screen);
+        SettingsLine(world, context, gallery);
         LevelEndButtons(world, screen.restart, screen);
         return screen;
     }
@@ -63,8 +64,9 @@ public static class GalleryBuilder
         {
             var x = -330 + 220 * (i % 4);
             var y = 128 - 200 * (i / 4);
-            var frame = UiFactory.Panel(world, $"Thumb{i}", panel, new Vector2(0.5f, 0.5f), new Vector2(x, y), ThumbSize + new Vector2(8, 8), FrameColor, 6);
-            frame.RaycastTarget = false;
+            var frame = UiFactory.Button(world, $"Thumb{i}", panel, new Vector2(0.5f, 0.5f), new Vector2(x, y), ThumbSize + new Vector2(8, 8), FrameColor, 6);
+            var cell = i;
+            frame.OnClick.Add(() => screen.PlayShown(cell));
             var image = UiFactory.Panel(world, "Picture", frame.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, ThumbSize, Color.White);
             image.RaycastTarget = false;
             images[i] = image;
@@ -78,7 +80,7 @@ public static class GalleryBuilder
     private static void NextRow(World world, Transform panel, GalleryScreen screen)
     {
         screen.nextText = UiFactory.Label(world, "Next", panel, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(880, 32), 26);
-        screen.statusText = UiFactory.Label(world, "Status", panel, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(880, 26), 20);
+        screen.statusText = UiFactory.Label(world, "Status", panel, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(900, 26), 16);
         screen.statusText.Color = EconomyDesign.DimTextColor;
 
         var next = UiFactory.Button(world, "NextPicture", panel, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(280, 56), NextColor, 14);
@@ -102,6 +104,15 @@ public static class GalleryBuilder
             HudBuilder.TrackColor, HudBuilder.FillColor);
         screen.progressBar = screen.progressFill.Transform.Parent!.GameObject;
         screen.progressBar.SetActive(false);
+    }
+
+    /// <summary>The settings panel says where the player's own pictures go, under its last row.</summary>
+    private static void SettingsLine(World world, GameSceneContext context, PictureGallery gallery)
+    {
+        if (context.Managers.GetComponent<Settings.SettingsPanel>()?.panel is not { } settings) return;
+        var line = UiFactory.Label(world, "PicturesFolder", settings.Transform, new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(600, 24), 16,
+            text: $"Your own pictures go in {gallery.Catalog.PicturesFolder}");
+        line.Color = EconomyDesign.DimTextColor;
     }
 
     /// <summary>A framed-picture button under the settings and speaker buttons.</summary>

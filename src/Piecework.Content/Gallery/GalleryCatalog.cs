@@ -45,7 +45,9 @@ public sealed class GalleryCatalog
     /// <summary>The picture after <paramref name="id"/>, round to the first after the last; the first when the id is unknown.</summary>
     public GalleryPicture After(string id)
     {
-        var index = Pictures.ToList().FindIndex(p => p.Id == id);
+        var index = -1;
+        for (var i = 0; i < Pictures.Count && index < 0; i++)
+            if (Pictures[i].Id == id) index = i;
         return Pictures[(index + 1) % Pictures.Count];
     }
 

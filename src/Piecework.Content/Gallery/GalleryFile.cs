@@ -1,8 +1,7 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Json;
 using Piecework.Engine;
-using Piecework.Engine.Platform.Storage;
+using Piecework.Content.Storage;
 
 namespace Piecework.Content.Gallery;
 
@@ -10,7 +9,7 @@ namespace Piecework.Content.Gallery;
 /// Reads and writes gallery.json, apart from the save file: the gallery's state is the player's
 /// record of pictures, not of one level's progress. A missing file is a fresh gallery; a file that
 /// cannot be read is moved aside with one warning and the gallery starts fresh, the game going on.
-/// Writes replace the file whole (<see cref="DurableFile"/>). Ids are looked up in the catalog and
+/// Writes replace the file whole (<see cref="SideFile"/>). Ids are looked up in the catalog and
 /// never used as paths; ones that are not well formed are dropped as the file is read.
 /// </summary>
 public static class GalleryFile
@@ -20,43 +19,11 @@ public static class GalleryFile
 
     public static string PathIn(string dataDirectory) => Path.Combine(dataDirectory, FileName);
 
-    public static GalleryState Read(string path, Log log, TimeProvider? clock = null)
-    {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path) && !Directory.Exists(path)) return new GalleryState();
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Bad(path, e.Message, log, clock);
-        }
-
-        try
-        {
-            return Parse(bytes);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or DecoderFallbackException)
-        {
-            return Bad(path, e.Message, log, clock);
-        }
-    }
+    public static GalleryState Read(string path, Log log, TimeProvider? clock = null) =>
+        SideFile.Read(path, log, clock, Parse, () => new GalleryState(), "gallery", "starting the gallery afresh");
 
     /// <summary>Writes the state; a failure is logged once and play goes on with the state in memory.</summary>
-    public static bool Write(string path, GalleryState state, Log log)
-    {
-        try
-        {
-            DurableFile.Replace(path, Encode(state));
-            return true;
-        }
-        catch (DurableWriteException e)
-        {
-            log.Warning($"gallery: cannot save {path}: {e.Message}");
-            return false;
-        }
-    }
+    public static bool Write(string path, GalleryState state, Log log) => SideFile.Write(path, Encode(state), log, "gallery");
 
     public static byte[] Encode(GalleryState state)
     {
@@ -77,6 +44,8 @@ public static class GalleryFile
     }
 
     /// <summary>The state in <paramref name="bytes"/>; unknown names are skipped, a known one of the wrong kind throws.</summary>
+    public static GalleryState Parse(byte[] bytes) => Parse(bytes.AsSpan());
+
     public static GalleryState Parse(ReadOnlySpan<byte> bytes)
     {
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
@@ -119,11 +88,4 @@ public static class GalleryFile
 
     private static string Text(JsonElement v, string name) =>
         v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new FormatException($"{name} holds something other than a text");
-
-    private static GalleryState Bad(string path, string reason, Log log, TimeProvider? clock)
-    {
-        var where = CorruptFileQuarantine.MoveAsideAndSay(path, clock ?? TimeProvider.System, out _);
-        log.Warning($"gallery: {path} cannot be read ({reason}); starting the gallery afresh and {where}");
-        return new GalleryState();
-    }
 }

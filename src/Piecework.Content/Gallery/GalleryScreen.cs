@@ -6,7 +6,8 @@ namespace Piecework.Content.Gallery;
 
 /// <summary>
 /// The gallery screen and NEXT PICTURE. The screen shows the picture being played and the finished
-/// ones as thumbnails; once the level is finished it offers the next picture, asking a photo's piece
+/// ones as thumbnails; once the level is finished a finished one can be pressed to play it again, and
+/// the screen offers the next picture, asking a photo's piece
 /// count and showing the cut's progress when the picture has not been cut yet. Playing the next
 /// picture is the restart's own steps (the reset record, saved, then the scene reload) with the
 /// gallery's current picture changed between the save and the reload.
@@ -34,6 +35,9 @@ public sealed class GalleryScreen : Behaviour
     private bool _levelOver;
     private PictureCutJob? _watched;
     private int _shownVersion = -1;
+    private int _shownPercent = -1;
+    private bool _nextAsksForPieces;
+    private GameState _stateBefore;
 
     public GalleryScreen() => _levelEnded = _ => OnLevelEnded();
 
@@ -52,6 +56,7 @@ public sealed class GalleryScreen : Behaviour
     private void OnLevelEnded()
     {
         _levelOver = true;
+        _shownVersion = -1;
         Gallery.MarkCurrentFinished();
     }
 
@@ -59,15 +64,21 @@ public sealed class GalleryScreen : Behaviour
     {
         Gallery.Rescan();
         _shownVersion = -1;
+        if (!IsOpen)
+        {
+            // The screen holds the board still as the upgrade menu does, and gives back the mode it found (a tutorial's, say).
+            _stateBefore = GameStates.gameState;
+            states?.UpgradeMenuOpen();
+        }
         if (panel.Exists()) panel!.SetActive(true);
-        states?.UpgradeMenuOpen();
         Refresh();
     }
 
     public void Close()
     {
-        if (panel.Exists()) panel!.SetActive(false);
-        states?.GameOpen();
+        if (!IsOpen) return;
+        panel!.SetActive(false);
+        GameStates.gameState = _stateBefore;
     }
 
     /// <summary>The level-end panel's NEXT PICTURE: plays the next picture at once when it is cut, else opens the screen to cut it.</summary>
@@ -95,11 +106,25 @@ public sealed class GalleryScreen : Behaviour
         Refresh();
     }
 
+    /// <summary>
+    /// A thumbnail pressed: once the level is finished, that finished picture is played again, from the
+    /// start, by the same steps as NEXT PICTURE. During a level it does nothing, so no progress is thrown away.
+    /// </summary>
+    public void PlayShown(int cell)
+    {
+        if (!_levelOver || cell < 0 || cell >= _shown.Count) return;
+        var picture = _shown[cell];
+        if (picture.Id == Gallery.State.Current || !Gallery.IsReady(picture)) return;
+        Play(picture, Gallery.PiecesOf(picture));
+    }
+
     /// <summary>Starts a cut and watches it, to play the picture when it is done.</summary>
     private void StartCut(GalleryPicture picture, int pieces)
     {
-        if (Gallery.StartCut(picture, pieces)) _watched = Gallery.Job;
-        else if (statusText.Exists()) statusText!.Text = "Pictures cannot be cut here.";
+        // A second press while the cut runs keeps watching the one under way.
+        if (Gallery.Job is { } job && job.Read().Status == PictureCutStatus.Running) _watched = job;
+        else if (Gallery.StartCut(picture, pieces)) _watched = Gallery.Job;
+        else if (statusText.Exists()) statusText!.Text = "Pictures cannot be cut in this run.";
     }
 
     private void Play(GalleryPicture picture, int pieces)
@@ -132,7 +157,13 @@ public sealed class GalleryScreen : Behaviour
             else if (status == PictureCutStatus.Running)
             {
                 if (progressFill.Exists()) progressFill!.FillAmount = (float)fraction;
-                if (statusText.Exists()) statusText!.Text = string.Create(CultureInfo.InvariantCulture, $"Cutting '{job.Picture.Title}': {step} ({fraction:P0})");
+                // The text changes with the percent only, so a cut does not make a string every frame.
+                var percent = (int)(fraction * 100);
+                if (percent != _shownPercent && statusText.Exists())
+                {
+                    _shownPercent = percent;
+                    statusText!.Text = string.Create(CultureInfo.InvariantCulture, $"Cutting '{job.Picture.Title}': {step} ({percent} %)");
+                }
             }
         }
         if (IsOpen) Refresh();
@@ -147,16 +178,14 @@ public sealed class GalleryScreen : Behaviour
                 thumbnails[i].Texture = gallery.Thumbnails.Get(_shown[i].Id, gallery.LevelDirectoryOf(_shown[i], gallery.PiecesOf(_shown[i])));
 
         var running = gallery.Job is { } job && job.Read().Status == PictureCutStatus.Running;
-        var next = gallery.Next();
-        if (progressBar.Exists()) progressBar!.SetActive(running);
-        if (nextButton.Exists()) nextButton!.SetActive(_levelOver && !running && !next.AsksForPieces);
-        if (pieceButtons.Exists()) pieceButtons!.SetActive(_levelOver && !running && next.AsksForPieces && !gallery.IsReady(next));
-        if (nextButton.Exists() && _levelOver && !running && next.AsksForPieces && gallery.IsReady(next)) nextButton!.SetActive(true);
-        if (nextText.Exists())
-            nextText!.Text = !_levelOver ? "Finish this picture to play the next one."
-                : next.AsksForPieces && !gallery.IsReady(next) ? $"NEXT: {next.Title} - how many pieces?"
-                : $"NEXT: {next.Title}";
-        if (!running && statusText.Exists() && _watched is null && gallery.Job is null) statusText!.Text = "";
+        SetActive(progressBar, running);
+        SetActive(nextButton, _levelOver && !running && !_nextAsksForPieces);
+        SetActive(pieceButtons, _levelOver && !running && _nextAsksForPieces);
+    }
+
+    private static void SetActive(GameObject? target, bool active)
+    {
+        if (target.Exists() && target!.ActiveSelf != active) target.SetActive(active);
     }
 
     private void ShowPictures(GalleryPicture[] order, PictureGallery gallery)
@@ -177,6 +206,12 @@ public sealed class GalleryScreen : Behaviour
     private void ShowPictures(PictureGallery gallery)
     {
         _shownVersion = gallery.Version;
+        var next = gallery.Next();
+        _nextAsksForPieces = next.AsksForPieces && !gallery.IsReady(next);
+        if (nextText.Exists())
+            nextText!.Text = !_levelOver ? "Finish this picture to play the next one, or a finished one again."
+                : _nextAsksForPieces ? $"NEXT: {next.Title} - how many pieces?"
+                : $"NEXT: {next.Title}";
         // The one being played first, then the finished ones, the latest first.
         var order = new List<GalleryPicture> { gallery.Current };
         for (var i = gallery.State.Finished.Count - 1; i >= 0; i--)

@@ -35,7 +35,9 @@ internal static class ImagingSetup
             MemoryAllocator = MemoryAllocator.Create(new MemoryAllocatorOptions
             {
                 AllocationLimitMegabytes = AllocationLimitMegabytes,
-                MaximumPoolSizeMegabytes = 64,
+                // The game decodes a picture now and then, not in a stream: a pool would keep the last
+                // 4,096 px picture's 48 MB alive for nothing, so large buffers go back at once.
+                MaximumPoolSizeMegabytes = 8,
             }),
         };
         configuration.ImageFormatsManager.SetDecoder(GifFormat.Instance, new GifDecoder { DecodingMode = FrameDecodingMode.First });

@@ -1,3 +1,4 @@
+using Piecework.Engine.Platform.Storage;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.Formats;
 using SixLabors.ImageSharp.Memory;
@@ -19,6 +20,8 @@ public static class PictureDecoder
     /// <summary>Reads a whole picture file, refusing one too large to be a picture within the limits.</summary>
     public static byte[] ReadFile(string path)
     {
+        // A FIFO would hold the start until something writes to it; a device may never end.
+        if (PlainFile.OtherKind(path) is { } other) throw new ImageFormatException($"Cannot read the picture: it is {other}, not a file.");
         try
         {
             using var file = File.OpenRead(path);

@@ -7,7 +7,8 @@ namespace Piecework.Content.Scenes;
 
 /// <summary>
 /// The presentation of each locked area, at its zone's centre and under the area's object (so it goes
-/// when the area opens): a veil over the lock shape whose colour tells whether the area can be opened,
+/// when the area opens): a veil shaped as the union of the area's own pieces (<see cref="VeilMask"/>)
+/// whose colour tells whether the area can be opened,
 /// a glow shown while it can, and the buy control with the counter on it, clicked to open the area.
 /// </summary>
 public static class AreaSetup
@@ -58,6 +59,17 @@ public static class AreaSetup
 
         behaviour.areaBg = FlatSprite(world, BackgroundName, root, shapeCentre + new Vector3(0, VeilHeight, 0), shapeSize,
             Color.FromHex(RestricArea.LockedBgColor), 1);
+        var outlines = Outlines(behaviour, root, out var pieceCentres);
+        if (outlines.Count > 0)
+        {
+            // The veil covers the union of the area's own pieces, not the rectangle round them.
+            var min = new Vector2(shapeCentre.X - shapeSize.X / 2, shapeCentre.Z - shapeSize.Y / 2);
+            var mask = VeilMask.Paint(outlines, min, shapeSize, TypicalPiece(outlines));
+            behaviour.areaBg.Texture = mask;
+            // An area whose zone centre falls outside its own pieces (an L) gets its button on its piece nearest that centre.
+            if (VeilMask.CoverAt(mask, min, shapeSize, new Vector2(centre.X, centre.Z)) < 0.5f)
+                centre = Nearest(pieceCentres, centre) with { Y = centre.Y };
+        }
         behaviour.amountEffect = Glow(world, root, centre + new Vector3(0, GlowHeight, 0), buttonSize + new Vector2(GlowMargin));
 
         var buy = FlatSprite(world, BuyControlName, root, centre + new Vector3(0, ButtonHeight, 0), buttonSize, ButtonColor, 3).GameObject;
@@ -100,6 +112,51 @@ public static class AreaSetup
         if (min.X > max.X) return (zoneCentre, zoneSize);
         var centre = (min + max) * 0.5f;
         return (new Vector3(centre.X, zoneCentre.Y, centre.Z), new Vector2(max.X - min.X, max.Z - min.Z));
+    }
+
+    /// <summary>The area's piece outlines (the top faces of their solids) in the area's own x, z; and their centres.</summary>
+    private static List<Vector2[]> Outlines(RestricArea area, Transform root, out List<Vector3> centres)
+    {
+        var outlines = new List<Vector2[]>();
+        centres = [];
+        foreach (var piece in area.RestricAreaObjects)
+        {
+            if (!piece.Exists() || piece.Transform.ChildCount == 0) continue;
+            var mesh = piece.Transform.GetChild(0);
+            var vertices = mesh.GameObject.GetComponent<MeshFilter>()?.SharedMesh?.Vertices;
+            // A piece solid holds its outline as its first fifth of vertices (see PieceSolid).
+            if (vertices is null || vertices.Length < 15 || vertices.Length % 5 != 0) continue;
+            var outline = new Vector2[vertices.Length / 5];
+            for (var i = 0; i < outline.Length; i++)
+            {
+                var local = root.InverseTransformPoint(mesh.TransformPoint(vertices[i]));
+                outline[i] = new Vector2(local.X, local.Z);
+            }
+            outlines.Add(outline);
+            centres.Add(root.InverseTransformPoint(piece.Transform.Position));
+        }
+        return outlines;
+    }
+
+    private static float TypicalPiece(List<Vector2[]> outlines)
+    {
+        var first = outlines[0];
+        var min = first[0];
+        var max = first[0];
+        foreach (var p in first)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return MathF.Max(max.X - min.X, max.Y - min.Y);
+    }
+
+    private static Vector3 Nearest(List<Vector3> points, Vector3 to)
+    {
+        var best = points[0];
+        foreach (var p in points)
+            if (Vector2.DistanceSquared(new(p.X, p.Z), new(to.X, to.Z)) < Vector2.DistanceSquared(new(best.X, best.Z), new(to.X, to.Z))) best = p;
+        return best;
     }
 
     /// <summary>A sprite lying flat on the board, facing the camera above it.</summary>

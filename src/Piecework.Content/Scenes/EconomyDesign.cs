@@ -24,11 +24,15 @@ public static class EconomyDesign
     public static readonly Color MoneyColor = Color.FromHex("F5C542FF");
     public static readonly Color PanelColor = Color.FromHex("17202AF2");
     public static readonly Color CardColor = Color.FromHex("223140FF");
-    public static readonly Color BuyColor = Color.FromHex("27AE60FF");
+    // Buttons and marks dark enough for white (or pale gold) text at 4.5 : 1 and more.
+    public static readonly Color BuyColor = Color.FromHex("196F3DFF");
     public static readonly Color UpgradeColor = Color.FromHex("8E44ADFF");
-    public static readonly Color MarkColor = Color.FromHex("E74C3CFF");
+    public static readonly Color MarkColor = Color.FromHex("C0392BFF");
     public static readonly Color ShadeColor = Color.FromHex("000000A0");
     public static readonly Color DimTextColor = Color.FromHex("AEB6BFFF");
+
+    /// <summary>A price on a buy button: pale gold, readable on the green and on the shade of a price out of reach.</summary>
+    public static readonly Color PriceColor = Color.FromHex("FFE9A8FF");
 
     public static readonly Color[] ConfettiColors =
     [

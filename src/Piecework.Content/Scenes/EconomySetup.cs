@@ -27,6 +27,7 @@ public static class EconomySetup
         rate.activeGainText = UiFactory.Label(world, "Rate", context.TopBar.Transform, new Vector2(0, 0.5f), new Vector2(340, 0),
             new Vector2(200, 40), 26, TextAlignment.Left);
         rate.activeGainText.Color = EconomyDesign.RateColor;
+        if (context.TopBar.GameObject.GetComponent<HudTallFit>() is { } tallFit) tallFit.rate = rate.activeGainText.GetComponent<UiRect>();
 
         var effects = managers.AddComponent<PlusEffectManager>();
         effects.poolCount = EconomyDesign.EffectPoolCount;

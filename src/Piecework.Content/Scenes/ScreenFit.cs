@@ -38,6 +38,9 @@ public sealed class ScreenFit : Behaviour
     /// </summary>
     public const float QueueCameraHeight = 90f;
 
+    /// <summary>Height over the row, in slot sizes, at which the queue camera aims the row into the bar.</summary>
+    public const float ContentHeight = 0.2f;
+
     /// <summary>How far from the queue camera a slot may lie and still be picked (the pick ray reaches 100).</summary>
     public const float SlotPickReach = 95f;
 
@@ -168,7 +171,11 @@ public sealed class ScreenFit : Behaviour
         var farthest = offset.Length() + rowWidth * 0.5f;
         var distance = MathF.Min(QueueCameraHeight, MathF.Sqrt(MathF.Max(1f, SlotPickReach * SlotPickReach - farthest * farthest)));
         queueCamera!.FieldOfView = 2f * MathF.Atan(worldPerPixel * h * 0.5f / distance) * 180f / MathF.PI;
-        queueCamera!.Transform.Position = queueOrigin + new Vector3(-offset.X, distance, -offset.Y);
+        // The slots' contents (copies, numbers, prices) stand up to a third of a slot over the row, and a
+        // tall window puts the row far from the view's centre, where that height shows as a shift outwards
+        // that cut the prices off at the screen's edge: the row is aimed at the height of the copies instead.
+        var aimed = (distance - ContentHeight * slotSize) / distance;
+        queueCamera!.Transform.Position = queueOrigin + new Vector3(-offset.X * aimed, distance, -offset.Y * aimed);
         if (queueBacking.Exists())
         {
             // Covers the bar from edge to edge: its centre lies under the bar's centre on the screen.

@@ -72,11 +72,12 @@ public static class UpgradeMenuBuilder
         next.Color = EconomyDesign.DimTextColor;
 
         var buy = UiFactory.Button(world, "Buy", t, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(200, 64), EconomyDesign.BuyColor, 14);
-        var amount = UiFactory.Caption(world, "Amount", buy.Transform, 34);
-        amount.Color = EconomyDesign.MoneyColor;
+        // The shade of a price out of reach darkens the button under the price, not the price itself.
         var shade = UiFactory.Panel(world, "Inhibitory", buy.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 64),
             EconomyDesign.ShadeColor, 14);
         shade.RaycastTarget = false;
+        var amount = UiFactory.Caption(world, "Amount", buy.Transform, 34);
+        amount.Color = EconomyDesign.PriceColor;
 
         buy.GameObject.AddComponent<Animator>()
             .AddState(Flash(UpgradeButton.SuccessState, Color.FromHex("7DFFB0FF")))

@@ -74,12 +74,6 @@ public sealed class GameSettings
 
     public void ToggleFullScreen() => Change(s => s.FullScreen = !s.FullScreen);
 
-    /// <summary>Follows a change that did not come from the settings (the window left full screen by other means).</summary>
-    public void NoteFullScreen(bool fullScreen)
-    {
-        if (Current.FullScreen != fullScreen) Change(s => s.FullScreen = fullScreen);
-    }
-
     /// <summary>The volume moved by whole steps, held between 0 and 1, on the step grid.</summary>
     public static float Stepped(float volume, int steps) =>
         Math.Clamp(MathF.Round(volume / VolumeStep + steps) * VolumeStep, 0f, 1f);

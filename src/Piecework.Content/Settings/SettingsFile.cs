@@ -1,8 +1,7 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Json;
 using Piecework.Engine;
-using Piecework.Engine.Platform.Storage;
+using Piecework.Content.Storage;
 
 namespace Piecework.Content.Settings;
 
@@ -10,7 +9,7 @@ namespace Piecework.Content.Settings;
 /// Reads and writes settings.json. A missing file gives the defaults; a file that cannot be read or
 /// is not a settings object gives the defaults too, with one warning, and is moved aside as a bad
 /// save is, so that it can be looked at and the next write starts clean. Numbers out of range are
-/// held to their range. Writes replace the file whole (<see cref="DurableFile"/>), so a crash never
+/// held to their range. Writes replace the file whole (<see cref="SideFile"/>), so a crash never
 /// leaves half a file.
 /// </summary>
 public static class SettingsFile
@@ -19,43 +18,11 @@ public static class SettingsFile
 
     public static string PathIn(string dataDirectory) => Path.Combine(dataDirectory, FileName);
 
-    public static PlayerSettings Read(string path, Log log, TimeProvider? clock = null)
-    {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path) && !Directory.Exists(path)) return new PlayerSettings();
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Bad(path, e.Message, log, clock);
-        }
-
-        try
-        {
-            return Parse(bytes);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or DecoderFallbackException)
-        {
-            return Bad(path, e.Message, log, clock);
-        }
-    }
+    public static PlayerSettings Read(string path, Log log, TimeProvider? clock = null) =>
+        SideFile.Read(path, log, clock, bytes => Parse(bytes), () => new PlayerSettings(), "settings", "using the default settings");
 
     /// <summary>Writes the settings; a failure is logged once and play goes on with the settings in memory.</summary>
-    public static bool Write(string path, PlayerSettings settings, Log log)
-    {
-        try
-        {
-            DurableFile.Replace(path, Encode(settings));
-            return true;
-        }
-        catch (DurableWriteException e)
-        {
-            log.Warning($"settings: cannot save {path}: {e.Message}");
-            return false;
-        }
-    }
+    public static bool Write(string path, PlayerSettings settings, Log log) => SideFile.Write(path, Encode(settings), log, "settings");
 
     public static byte[] Encode(PlayerSettings s)
     {
@@ -110,21 +77,6 @@ public static class SettingsFile
             }
         }
         return s;
-    }
-
-    private static PlayerSettings Bad(string path, string reason, Log log, TimeProvider? clock)
-    {
-        string where;
-        try
-        {
-            where = $"moved it to {CorruptFileQuarantine.MoveAside(path, clock ?? TimeProvider.System)}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            where = $"could not move it aside: {e.Message}";
-        }
-        log.Warning($"settings: {path} cannot be read ({reason}); using the default settings and {where}");
-        return new PlayerSettings();
     }
 
     private static float Volume(JsonElement v, string name)

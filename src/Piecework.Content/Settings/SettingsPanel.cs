@@ -93,7 +93,7 @@ public sealed class SettingsPanel : Behaviour
         SetText(frameRateText, OnOff(s.ShowFrameRate ?? World.DevMode));
         SetText(qualityText, s.FullRenderQuality ? "FULL" : "REDUCED");
         SetText(motionText, OnOff(s.ReducedMotion));
-        SetText(servicesText, ServicesChosen && !ServicesSwitch.IsOpen ? "ON AT NEXT START" : OnOff(ServicesChosen));
+        SetText(servicesText, ServicesChosen && !ServicesSwitch.IsOpen ? "ON AT RESTART" : OnOff(ServicesChosen));
         if (speakerWaves.Exists()) speakerWaves!.SetActive(!s.Muted);
         if (speakerMuted.Exists()) speakerMuted!.SetActive(s.Muted);
     }

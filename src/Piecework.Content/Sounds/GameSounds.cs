@@ -17,7 +17,7 @@ public static class GameSounds
         SoundCue.Pick => 0.35f,
         SoundCue.Place => 0.6f,
         SoundCue.DropBack => 0.5f,
-        SoundCue.Payout => 0.4f,
+        SoundCue.Payout => 0.33f,
         SoundCue.Tap => 0.3f,
         SoundCue.UpgradeSuccess => 0.6f,
         SoundCue.UpgradeUnsuccess => 0.3f,
@@ -27,7 +27,7 @@ public static class GameSounds
         SoundCue.OfflineClaim => 0.6f,
         SoundCue.LevelEnd => 0.7f,
         SoundCue.UiClick => 0.3f,
-        SoundCue.Music => 0.45f,
+        SoundCue.Music => 0.35f,
         _ => 0.5f,
     };
 

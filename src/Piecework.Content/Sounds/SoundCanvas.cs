@@ -90,8 +90,12 @@ public sealed class SoundCanvas
         var a = OnePole(cutoff);
         for (var pass = 0; pass < 2; pass++)
         {
-            // A loop starts from where its end left the filter, so the seam stays smooth.
-            var y = _loops ? _samples[^1] : 0f;
+            // A loop is a circle: its start must find the filter as its own end leaves it, or the seam
+            // steps. A dry pass round the loop brings the filter there (what it held before has died
+            // away long before the end); the loop's raw last sample is not that state.
+            var y = 0f;
+            if (_loops)
+                for (var i = 0; i < _samples.Length; i++) y += a * (_samples[i] - y);
             for (var i = 0; i < _samples.Length; i++)
             {
                 y += a * (_samples[i] - y);

@@ -57,12 +57,17 @@ internal static class SoundDesigns
         return c;
     }
 
-    /// <summary>One coin for the whole cycle: two quick bell notes a fourth apart.</summary>
+    /// <summary>
+    /// One coin for the whole cycle: two quick bell notes a fourth apart. It rings every couple of
+    /// seconds for as long as the game runs, so its bell's upper partials (4 to 8.5 kHz, where the
+    /// ear is keenest) are softened: bright enough to read as money, never a needle.
+    /// </summary>
     public static SoundCanvas Payout()
     {
         var c = new SoundCanvas(0.36f);
         c.Tone(0f, 0.12f, Pitch.Of(G6), Pitch.Of(G6), 0.7f, 0.001f, 0.05f, Timbre.Bell);
         c.Tone(0.055f, 0.3f, Pitch.Of(C7), Pitch.Of(C7), 0.8f, 0.001f, 0.09f, Timbre.Bell);
+        c.Soften(4500f);
         return c;
     }
 

@@ -6,6 +6,8 @@ namespace Piecework.Content.Ui;
 /// <summary>Small builders for screen widgets: anchored panels, labels, bars and buttons in canvas units.</summary>
 public static class UiFactory
 {
+    public const float TallCanvasWidth = 960f;
+
     public static GameObject Canvas(World world, string name, int sortingOrder = 0)
     {
         var canvas = world.CreateObject(name);
@@ -13,6 +15,8 @@ public static class UiFactory
         c.SortingOrder = sortingOrder;
         // The bars and panels are laid out for 1280 x 720; in any other shape the layout shrinks to fit.
         c.FitInside = true;
+        // A tall window lays them out 960 units wide: larger texts, with the top bar's progress bar narrowed to fit (HudTallFit).
+        c.TallReferenceWidth = TallCanvasWidth;
         return canvas;
     }
 

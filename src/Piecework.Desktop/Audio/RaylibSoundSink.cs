@@ -13,8 +13,8 @@ public sealed unsafe class RaylibSoundSink : ISoundSink, IDisposable
 {
     public const string NoDeviceMessage = "audio: no sound device; the game plays silently";
 
-    /// <summary>Voices of one clip that may sound at once; the engine's voice limit caps the total.</summary>
-    public const int VoicesPerClip = 3;
+    /// <summary>Voices of one clip: as many as the engine lets one sound overlap itself, so a copy never restarts a busy voice.</summary>
+    public const int VoicesPerClip = AudioSystem.MaxCopiesOfOneSound;
 
     /// <summary>Frames per stream buffer half: about a third of a second, so a slow frame never starves the music.</summary>
     public const int StreamChunkFrames = 8192;

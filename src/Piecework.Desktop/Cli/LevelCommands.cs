@@ -32,7 +32,7 @@ public static class LevelCommands
             HelpName = "S",
             DefaultValueFactory = _ => LevelRequest.DefaultSeed,
         };
-        var pieces = new Option<int>("--pieces") { Description = "About how many pieces (4 to 2000).", HelpName = "N", Required = true };
+        var pieces = new Option<int>("--pieces") { Description = "About how many pieces (4 to 5000).", HelpName = "N", Required = true };
         var areas = new Option<int>("--areas")
         {
             Description = $"Locked areas over parts of the board (0 to {AreaPlanner.MaxAreas}).",

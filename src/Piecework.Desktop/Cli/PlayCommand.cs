@@ -13,7 +13,7 @@ public static class PlayCommand
     {
         var dataDir = new Option<string?>("--data-dir")
         {
-            Description = "Folder for the save file, the log and the device id (default: the user's data folder).",
+            Description = "Folder for the save file, the settings, the gallery, the logs and the device id (default: the user's data folder).",
             HelpName = "DIR",
         };
         dataDir.Validators.Add(DataDirOptionCheck.Validate);
@@ -61,7 +61,7 @@ public static class PlayCommand
         };
         var level = new Option<string?>("--level")
         {
-            Description = "Play the level in this folder (made with 'level new') instead of the default level.",
+            Description = "Play the level in this folder (made with 'level new') instead of the gallery's current picture.",
             HelpName = "DIR",
         };
         level.Validators.Add(LevelOptionCheck.Validate);

@@ -43,6 +43,13 @@ public sealed class FrameStats(int firstFrame = FrameStats.WarmUpFrames)
         for (var i = 0; i < _count; i++) total[i] = _logicTicks[i] + _drawTicks[i];
         double allocated = 0;
         for (var i = 0; i < _count; i++) allocated += _allocatedBytes[i];
+        var allocating = 0;
+        var mostAllocated = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            if (_allocatedBytes[i] > 0) allocating++;
+            if (_allocatedBytes[i] > _allocatedBytes[mostAllocated]) mostAllocated = i;
+        }
         var slowest = 0;
         for (var i = 1; i < _count; i++)
             if (total[i] > total[slowest]) slowest = i;
@@ -55,7 +62,10 @@ public sealed class FrameStats(int firstFrame = FrameStats.WarmUpFrames)
             _count == 0 ? 0 : allocated / _count,
             FirstFrame + slowest,
             _count == 0 ? 0 : TicksToMilliseconds(_logicTicks[slowest]),
-            _count == 0 ? 0 : TicksToMilliseconds(_drawTicks[slowest]));
+            _count == 0 ? 0 : TicksToMilliseconds(_drawTicks[slowest]),
+            allocating,
+            _count == 0 ? 0 : _allocatedBytes[mostAllocated],
+            FirstFrame + mostAllocated);
     }
 
     public static double TicksToMilliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -8,7 +8,7 @@ namespace Piecework.Desktop.Diagnostics;
 /// which every found piece earns, can be told from the steady ones.
 /// </summary>
 public sealed record FrameStatsSummary(int FirstFrame, int Frames, TimeSummary Logic, TimeSummary Draw, TimeSummary Total, double MeanAllocatedBytes,
-    int SlowestFrame, double SlowestLogicMs, double SlowestDrawMs)
+    int SlowestFrame, double SlowestLogicMs, double SlowestDrawMs, int AllocatingFrames = 0, long MostAllocatedBytes = 0, int MostAllocatingFrame = 0)
 {
     public IEnumerable<string> Lines()
     {
@@ -25,6 +25,9 @@ public sealed record FrameStatsSummary(int FirstFrame, int Frames, TimeSummary L
         yield return string.Create(CultureInfo.InvariantCulture,
             $"stats: slowest frame {SlowestFrame}: logic {SlowestLogicMs:0.000}, drawing {SlowestDrawMs:0.000}");
         yield return string.Create(CultureInfo.InvariantCulture, $"stats: allocated {MeanAllocatedBytes:0} bytes per frame (mean)");
+        // A frame that earns may allocate a little; the steady frames between should not at all.
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"stats: {AllocatingFrames} of {Frames} frames allocated; the most, {MostAllocatedBytes} bytes, in frame {MostAllocatingFrame}");
     }
 
     private static string Row(string name, TimeSummary summary) =>

@@ -15,8 +15,12 @@ public static class ViewReport
     /// <summary>The parent of a level's pieces.</summary>
     public const string BoardObjectName = "Pieces";
 
-    public static IEnumerable<string> Lines(World world, Render.SceneRenderer renderer, TimeSpan? firstFrameShown)
+    public static IEnumerable<string> Lines(World world, Render.SceneRenderer renderer, TimeSpan? firstFrameShown,
+        (string Scene, int Frame, double LogicMs, double DrawMs)? sceneStart = null)
     {
+        if (sceneStart is { } start)
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"stats: {start.Scene} came in at frame {start.Frame}: logic {start.LogicMs:0.000}, drawing {start.DrawMs:0.000} ms");
         var camera = FirstCamera(world);
         if (camera is not null)
         {

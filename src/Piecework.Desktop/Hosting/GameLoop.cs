@@ -21,15 +21,37 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
 {
     private readonly List<RecordedInputEvent> _events = new(64);
     private readonly FramePacer _pacer = new();
+    private const int DrawErrorReportEvery = 600;
     private bool _focused = true;
+    private int _drawErrors;
 
     public FrameStats Stats { get; } = new(plan.Options.StatsFrom);
     public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>The last scene that came in, with the number, logic and drawing time (ms) of the frame that built and first drew it.</summary>
+    public (string Scene, int Frame, double LogicMs, double DrawMs)? LastSceneStart { get; private set; }
 
     /// <summary>How long after the process's start the first frame was presented.</summary>
     public TimeSpan? FirstFrameShown { get; private set; }
 
     public void Run()
+    {
+        // Whatever goes wrong in a frame, the game still hears of the lost focus and the quit, so
+        // their saves run before the window goes.
+        try
+        {
+            RunFrames();
+            KeepClosingScreenshot();
+        }
+        finally
+        {
+            if (_focused) world.RaiseFocus(false);
+            world.RaiseQuit();
+            FollowSaves();
+        }
+    }
+
+    private void RunFrames()
     {
         var limit = plan.FrameLimit;
         var screenshot = plan.Options.ScreenshotPath;
@@ -41,6 +63,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
             var dt = plan.FixedFrameTime ?? Stopwatch.GetElapsedTime(previous, start).TotalSeconds;
             previous = start;
 
+            var sceneBefore = world.Scenes.ActiveScene;
             CollectInput(frame);
             if (!plan.Deterministic)
             {
@@ -49,7 +72,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
             }
             StepWorld((float)dt);
             if (world.Clock is ManualClock clock) clock.Advance(TimeSpan.FromSeconds(dt));
-            saves.Follow(SaveSystem.instance?.saveProblem);
+            FollowSaves();
             audio?.Update();
             if (!plan.Deterministic) window.SetFullScreen(world.Screen.FullScreen);
             var logicEnd = Stopwatch.GetTimestamp();
@@ -76,25 +99,26 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
             }
             var drawEnd = Stopwatch.GetTimestamp();
 
+            if (!ReferenceEquals(sceneBefore, world.Scenes.ActiveScene))
+                LastSceneStart = (world.Scenes.ActiveScene.Name, frame, FrameStats.TicksToMilliseconds(logicEnd - start),
+                    FrameStats.TicksToMilliseconds(drawEnd - logicEnd - captureTicks));
             Stats.Add(logicEnd - start, drawEnd - logicEnd - captureTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             overlay?.AddFrame(logicEnd - start, drawEnd - logicEnd);
             if (window.CloseRequested) break;
             var pace = plan.PaceFramesPerSecond(world.TargetFrameRate);
             _pacer.WaitForNextFrame(pace > 0 ? BackgroundPacing.FramesPerSecond(world, pace) : 0);
         }
+    }
 
-        // Closed before a known last frame: draw the closing state once more to keep it.
-        if (screenshot is not null && !ScreenshotSaved)
-        {
-            Raylib.BeginDrawing();
-            DrawFrame();
-            ScreenshotSaved = ScreenCapture.SavePng(screenshot);
-            Raylib.EndDrawing();
-        }
-
-        if (_focused) world.RaiseFocus(false);
-        world.RaiseQuit();
-        saves.Follow(SaveSystem.instance?.saveProblem);
+    // Closed before a known last frame: draw the closing state once more to keep it.
+    private void KeepClosingScreenshot()
+    {
+        var screenshot = plan.Options.ScreenshotPath;
+        if (screenshot is null || ScreenshotSaved) return;
+        Raylib.BeginDrawing();
+        DrawFrame();
+        ScreenshotSaved = ScreenCapture.SavePng(screenshot);
+        Raylib.EndDrawing();
     }
 
     // The engine catches what a step of the game throws; this is for what escapes the engine itself (a
@@ -105,11 +129,31 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
         catch (Exception error) { world.ReportUncaught(error, $"frame {world.Time.FrameCount}"); }
     }
 
+    private void FollowSaves()
+    {
+        var save = SaveSystem.instance;
+        if (save is not null) saves.Follow(save.saveProblem, save.failuresSeen);
+    }
+
+    // A fault in drawing costs the look of a frame, never the game: it is reported (the first, then
+    // one in every DrawErrorReportEvery, so a fault that repeats every frame cannot flood the log)
+    // and the next frame is drawn afresh.
     private void DrawFrame()
     {
-        renderer.Draw(world, window.Width, window.Height);
-        saveNotice.Draw(saves.Current, world);
-        overlay?.Draw(renderer);
+        try
+        {
+            renderer.Draw(world, window.Width, window.Height);
+            saveNotice.Draw(saves.Current, world);
+            overlay?.Draw(renderer);
+        }
+        catch (Exception error)
+        {
+            // Leave any 3D pass or off-screen target the fault broke off, so the rest draws to the window.
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+            if (_drawErrors++ % DrawErrorReportEvery == 0)
+                world.ReportUncaught(error, $"drawing frame {world.Time.FrameCount} ({_drawErrors} drawing errors so far)");
+        }
     }
 
     private void CollectInput(int frame)

@@ -83,6 +83,7 @@ public static class GameSession
         {
             world.Resources.Register(PictureGallery.CutterResource, () => new ProcessPictureCutter(world.Log));
             PieceworkGame.Register(world, options.LevelDirectory);
+            if (UpcomingLevel.Directory(world, options.LevelDirectory) is { } upcoming) renderer.PaintAhead(upcoming);
             PieceworkGame.Start(world);
 
             IFrameInputFeed input = replay is null ? new RaylibInputFeed() : new ReplayFeed(replay);
@@ -95,7 +96,7 @@ public static class GameSession
             if (options.Stats)
             {
                 foreach (var line in loop.Stats.Summarise().Lines()) Console.WriteLine(line);
-                foreach (var line in ViewReport.Lines(world, renderer, loop.FirstFrameShown)) Console.WriteLine(line);
+                foreach (var line in ViewReport.Lines(world, renderer, loop.FirstFrameShown, loop.LastSceneStart)) Console.WriteLine(line);
             }
             if (options.ScreenshotPath is not null && !loop.ScreenshotSaved)
             {

@@ -14,11 +14,21 @@ public sealed class SaveProblemReport(TextWriter error)
     /// <summary>The problem of the last save, or null once a save has worked.</summary>
     public SaveProblem? Current { get; private set; }
 
-    public void Follow(SaveProblem? problem)
+    /// <param name="problem">How the last save went.</param>
+    /// <param name="failed">
+    /// Every failure met so far: a background write can fail and the next save work between two
+    /// looks, and that failure still gets its line.
+    /// </param>
+    public void Follow(SaveProblem? problem, ReadOnlySpan<SaveProblem> failed = default)
     {
+        foreach (var earlier in failed) Tell(earlier);
         if (ReferenceEquals(problem, Current)) return;
         Current = problem;
-        if (problem is not null && _told.Add(problem.Kind))
-            error.WriteLine($"piecework: progress can't be saved: {problem.Reason} ({problem.Detail})");
+        if (problem is not null) Tell(problem);
+    }
+
+    private void Tell(SaveProblem problem)
+    {
+        if (_told.Add(problem.Kind)) error.WriteLine($"piecework: progress can't be saved: {problem.Reason} ({problem.Detail})");
     }
 }

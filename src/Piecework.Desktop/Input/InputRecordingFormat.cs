@@ -1,6 +1,7 @@
 using System.Globalization;
 using Piecework.Desktop.Cli;
 using Piecework.Engine;
+using Piecework.Engine.Platform.Storage;
 
 namespace Piecework.Desktop.Input;
 
@@ -79,6 +80,8 @@ public static class InputRecordingFormat
     {
         try
         {
+            // A FIFO would hold the start until something writes to it; a device may never end.
+            if (PlainFile.OtherKind(path) is { } other) throw new InputRecordingException($"it is {other}, not a recording file");
             var info = new FileInfo(path);
             if (info.Exists && info.Length > MaxFileBytes)
                 throw new InputRecordingException($"the file is over {MaxFileBytes / (1024 * 1024)} MB, the most a recording may be");

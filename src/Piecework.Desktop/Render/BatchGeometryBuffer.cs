@@ -21,10 +21,17 @@ public sealed class BatchGeometryBuffer
         _indices.Clear();
     }
 
-    public void Append(MeshChunker.Chunk chunk, Matrix4x4 world, RaylibColor colour)
+    /// <summary>Adds a chunk placed by a matrix, widening the box <paramref name="min"/>..<paramref name="max"/> around it.</summary>
+    public void Append(MeshChunker.Chunk chunk, Matrix4x4 world, RaylibColor colour, ref Vector3 min, ref Vector3 max)
     {
         var first = _positions.Count;
-        foreach (var position in chunk.Positions) _positions.Add(Vector3.Transform(position, world));
+        foreach (var position in chunk.Positions)
+        {
+            var placed = Vector3.Transform(position, world);
+            min = Vector3.Min(min, placed);
+            max = Vector3.Max(max, placed);
+            _positions.Add(placed);
+        }
         _uvs.AddRange(chunk.Uvs);
         for (var i = 0; i < chunk.Positions.Length; i++) _colours.Add(colour);
         foreach (var index in chunk.Indices) _indices.Add((ushort)(first + index));

@@ -7,7 +7,7 @@ namespace Piecework.Desktop.Render;
 
 /// <summary>
 /// Draws world labels flat on the screen at their projected place, sized by their distance, at least
-/// <see cref="LabelStyle.MinPixels"/> tall and ringed by a halo; a label far too small to read that way
+/// <see cref="LabelStyle.MinPixels"/> tall and on a dark tag (a bright one for dark text); a label far too small to read that way
 /// becomes a small marker (a board's worth of numbers seen from far away costs little as squares).
 /// </summary>
 public sealed class LabelDrawer(TextCache texts)
@@ -55,30 +55,26 @@ public sealed class LabelDrawer(TextCache texts)
     }
 
     /// <summary>
-    /// Light text gets a dark rim (the text drawn four times offset behind it); dark text a bright
-    /// rounded backing, so a dealt piece's dark green label is the most visible on the board.
+    /// Light text sits on a dark, see-through rounded tag; dark text (a dealt piece's) on a bright tag
+    /// ringed in the same dark, so it is the most visible on the board. One or two quads a label: a rim
+    /// drawn as offset copies of the text cost four more text draws for every number on the board.
     /// </summary>
     private void DrawHaloed(TextCache.Entry text, Vector2 topLeft, Vector2 extent, float size, Color colour)
     {
-        var halo = LabelStyle.HaloFor(colour) with { A = LabelStyle.HaloFor(colour).A * colour.A };
         var reach = LabelStyle.HaloWidth(size);
+        var pad = new Vector2(size * 0.22f, size * 0.02f);
+        var back = new Rectangle(topLeft - pad, extent + 2f * pad);
+        var rim = LabelStyle.DarkHalo with { A = LabelStyle.DarkHalo.A * colour.A };
         if (LabelStyle.IsDark(colour))
         {
-            var pad = new Vector2(size * 0.3f, size * 0.08f);
-            var back = new Rectangle(topLeft - pad, extent + 2f * pad);
-            // Ringed by the white labels' dark rim, then the bright patch: it reads on pale picture parts too.
-            var rimColour = LabelStyle.DarkHalo with { A = LabelStyle.DarkHalo.A * colour.A };
             Raylib.DrawRectangleRounded(new Rectangle(back.X - reach, back.Y - reach, back.Width + 2 * reach, back.Height + 2 * reach),
-                0.6f, 3, rimColour.ToRaylib());
-            Raylib.DrawRectangleRounded(back, 0.6f, 3, halo.ToRaylib());
+                0.6f, 2, rim.ToRaylib());
+            var light = LabelStyle.LightHalo with { A = LabelStyle.LightHalo.A * colour.A };
+            Raylib.DrawRectangleRounded(back, 0.6f, 2, light.ToRaylib());
         }
         else
         {
-            var rim = halo.ToRaylib();
-            texts.Draw(text, topLeft + new Vector2(-reach, -reach), size, rim);
-            texts.Draw(text, topLeft + new Vector2(reach, -reach), size, rim);
-            texts.Draw(text, topLeft + new Vector2(-reach, reach), size, rim);
-            texts.Draw(text, topLeft + new Vector2(reach, reach), size, rim);
+            Raylib.DrawRectangleRounded(back, 0.6f, 2, rim.ToRaylib());
         }
         texts.Draw(text, topLeft, size, colour.ToRaylib());
     }

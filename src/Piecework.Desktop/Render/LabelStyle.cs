@@ -5,7 +5,7 @@ namespace Piecework.Desktop.Render;
 
 /// <summary>
 /// How a world label reads on the board at any zoom: never smaller on screen than
-/// <see cref="MinPixels"/>; a dark halo around light text and a light one around dark text, so it
+/// <see cref="MinPixels"/>; a dark see-through tag behind light text and a bright one behind dark text, so it
 /// reads on the grey board and on the picture alike; a small marker instead of a label that would have
 /// to grow more than <see cref="MaxGrowth"/> times to be read, until the player zooms in again.
 /// </summary>
@@ -20,8 +20,8 @@ public static class LabelStyle
     /// <summary>Side of a marker's square at its smallest and largest, in pixels.</summary>
     public const float MarkerPixels = 4f;
 
-    /// <summary>The halo around a light text: a dark, mostly opaque rim.</summary>
-    public static readonly Color DarkHalo = new(0.05f, 0.07f, 0.09f, 0.8f);
+    /// <summary>The tag behind a light text (and the rim round a dark text's tag): dark, partly see-through.</summary>
+    public static readonly Color DarkHalo = new(0.05f, 0.07f, 0.09f, 0.62f);
 
     /// <summary>The halo around a dark text (a dealt piece's dark green): a bright, opaque backing that stands out more than the white labels.</summary>
     public static readonly Color LightHalo = new(1f, 0.97f, 0.78f, 1f);
@@ -37,6 +37,6 @@ public static class LabelStyle
 
     public static Color HaloFor(Color text) => IsDark(text) ? LightHalo : DarkHalo;
 
-    /// <summary>How far the halo reaches around the glyphs, in pixels.</summary>
+    /// <summary>How wide the rim round a dark text's tag is, in pixels.</summary>
     public static float HaloWidth(float size) => MathF.Max(1f, size * 0.07f);
 }

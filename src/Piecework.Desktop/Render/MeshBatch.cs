@@ -20,6 +20,18 @@ public sealed class MeshBatch(BatchKey key) : IDisposable
     private bool _dirty;
 
     public BatchKey Key { get; } = key;
+
+    /// <summary>Whether the last rebuild happened in the batcher's latest update.</summary>
+    public bool JustRebuilt { get; private set; }
+
+    /// <summary>The corners of the merged geometry in the batch's space, as of the last rebuild.</summary>
+    public Vector3 Min { get; private set; }
+    public Vector3 Max { get; private set; }
+
+    /// <summary>Whether every vertex lies at one height (resting top faces without their walls): a flat picture of them looks the same from above.</summary>
+    public bool IsFlat => _chunks.Length > 0 && Max.Y - Min.Y < FlatTolerance;
+
+    private const float FlatTolerance = 1e-4f;
     public bool HasRoom => _members.Count < MaxMembers;
     public IReadOnlyList<GpuMesh> Chunks => _chunks;
 
@@ -39,8 +51,12 @@ public sealed class MeshBatch(BatchKey key) : IDisposable
     /// <summary>Uploads the merged geometry again if the members changed; returns whether it did.</summary>
     public bool RebuildIfChanged(BatchGeometryBuffer buffer)
     {
+        JustRebuilt = false;
         if (!_dirty) return false;
         _dirty = false;
+        JustRebuilt = true;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
         FreeChunks();
         var uploaded = new List<GpuMesh>();
         buffer.Clear();
@@ -50,11 +66,12 @@ public sealed class MeshBatch(BatchKey key) : IDisposable
             foreach (var chunk in member.Geometry)
             {
                 if (buffer.Count + chunk.Positions.Length > GpuMesh.MaxVertices) uploaded.Add(buffer.Upload());
-                buffer.Append(chunk, world, member.Colour);
+                buffer.Append(chunk, world, member.Colour, ref min, ref max);
             }
         }
         if (buffer.Count > 0) uploaded.Add(buffer.Upload());
         _chunks = [.. uploaded];
+        (Min, Max) = (min, max);
         return true;
     }
 

@@ -17,6 +17,27 @@ public sealed unsafe class MeshDrawer : IDisposable
     private readonly GpuMesh _unitQuad;
     private readonly SeamPainter _seams;
     private RaylibMaterial _material;
+    private readonly Dictionary<BatchKey, FlatBatchPicture> _pictures = [];
+    private readonly List<BatchKey> _redrawn = [];
+    private RaylibMaterial _cutout;
+    private readonly bool _cutoutReady;
+
+    // Draws a picture of resting pieces only where a piece lies: the rest is left to what is under it.
+    // The picture was drawn over transparent black and filtered, so its colour is divided back by its cover.
+    private const string CutoutShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord);
+            if (texel.a < 0.5) discard;
+            finalColor = vec4(texel.rgb / texel.a, 1.0) * colDiffuse * fragColor;
+        }
+        """;
 
     public MeshDrawer(TextureCache textures)
     {
@@ -24,6 +45,10 @@ public sealed unsafe class MeshDrawer : IDisposable
         _seams = new SeamPainter(textures);
         _batcher = new StaticBatcher(_meshes, _seams);
         _material = Raylib.LoadMaterialDefault();
+        _cutout = Raylib.LoadMaterialDefault();
+        var shader = Raylib.LoadShaderFromMemory(null, CutoutShader);
+        _cutoutReady = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        if (_cutoutReady) _cutout.Shader = shader;
         // A 1 x 1 rectangle in the local XY plane, centred: every sprite is this quad scaled.
         _unitQuad = new GpuMesh(
             [new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0)],
@@ -42,10 +67,30 @@ public sealed unsafe class MeshDrawer : IDisposable
     {
         _batcher.Update(list);
         // Every batched renderer was drawn one by one while it settled, so its seams are painted.
-        _seams.Upload();
+        var seamsChanged = _seams.Upload();
+        UpdatePictures(seamsChanged);
     }
 
-    /// <summary>Solid batches, solid loose renderers, then the see-through ones the same way, so they blend over the rest.</summary>
+    /// <summary>Draws again the pictures of resting groups whose batches changed (or whose picture got new seams).</summary>
+    private void UpdatePictures(bool all)
+    {
+        if (!_cutoutReady) return;
+        _redrawn.Clear();
+        var batches = _batcher.Batches;
+        for (var b = 0; b < batches.Count; b++)
+        {
+            var key = batches[b].Key;
+            if (key.SeeThrough || key.Texture is null || !(all || batches[b].JustRebuilt) || _redrawn.Contains(key)) continue;
+            _redrawn.Add(key);
+            if (!_pictures.TryGetValue(key, out var picture))
+            {
+                picture = new FlatBatchPicture();
+                _pictures.Add(key, picture);
+            }
+            picture.Rebuild(_batcher.Group(key), _textures.Get(key.Texture), ref _material);
+        }
+    }
+
     public void DrawMeshes(int cullingMask)
     {
         DrawBatches(cullingMask, seeThrough: false);
@@ -61,11 +106,22 @@ public sealed unsafe class MeshDrawer : IDisposable
         {
             var batch = batches[b];
             if (batch.Key.SeeThrough != seeThrough || (cullingMask & (1 << batch.Key.Layer)) == 0) continue;
+            if (!seeThrough && _pictures.TryGetValue(batch.Key, out var shown) && shown.Ready) continue;
             var chunks = batch.Chunks;
             if (chunks.Count == 0) continue;
             var texture = _textures.Get(batch.Key.Texture);
             var world = BatchAnchor.World(batch.Key.Anchor);
             for (var c = 0; c < chunks.Count; c++) Draw(chunks[c], texture, Piecework.Engine.Color.White, world);
+        }
+        if (seeThrough) return;
+        foreach (var (key, picture) in _pictures)
+        {
+            if (!picture.Ready || picture.Quad is not { } quad || (cullingMask & (1 << key.Layer)) == 0) continue;
+            ref var albedo = ref _cutout.Maps[(int)MaterialMapIndex.Albedo];
+            albedo.Texture = picture.Texture;
+            albedo.Color = Raylib_cs.Color.White;
+            Raylib.DrawMesh(quad.Mesh, _cutout, Matrix4x4.Transpose(BatchAnchor.World(key.Anchor)));
+            DrawCalls++;
         }
     }
 
@@ -123,6 +179,10 @@ public sealed unsafe class MeshDrawer : IDisposable
 
     public void Dispose()
     {
+        foreach (var picture in _pictures.Values) picture.Dispose();
+        _pictures.Clear();
+        if (_cutoutReady) Raylib.UnloadShader(_cutout.Shader);
+        Raylib.MemFree(_cutout.Maps);
         _batcher.Dispose();
         _meshes.Dispose();
         _unitQuad.Dispose();

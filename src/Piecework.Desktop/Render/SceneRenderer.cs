@@ -42,12 +42,16 @@ public sealed class SceneRenderer : IDisposable
     public RecentTimes Gathering { get; } = new();
     public RecentTimes Preparing { get; } = new();
 
+    /// <summary>Paints the seams of the level about to be played into its picture, away from the frames (see <see cref="SeamedPicture"/>).</summary>
+    public void PaintAhead(string levelDirectory) => _textures.Expect(SeamedPicture.Start(levelDirectory));
+
     /// <summary>Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int screenWidth, int screenHeight)
     {
         _meshes.EndFrame();
         _labels.EndFrame();
         _texts.EndFrame();
+        _textures.AdoptReadyPicture();
         var start = Stopwatch.GetTimestamp();
         _list.Gather(world);
         var gathered = Stopwatch.GetTimestamp();

@@ -8,13 +8,16 @@ namespace Piecework.Desktop.Render;
 /// the picture along a line, softly, strongest on the line itself. Where seams cross, the darker
 /// one wins, so painting a line twice (two neighbouring pieces share it) changes nothing.
 /// Only the changed rectangle goes to the GPU (then the mipmaps are made again from it).
+/// No second copy of the picture is kept: a pixel darkened again is first brought back from its
+/// darkness (to within a step of rounding), which saves 48 MB on a 4096 x 3072 picture.
 /// </summary>
-public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int bytesPerPixel)
+/// <param name="paintInPlace">The pixels are the canvas's own to paint (a decoded file's); otherwise they are copied first.</param>
+public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int bytesPerPixel, bool paintInPlace = false)
 {
     /// <summary>How much a seam darkens the picture on its line (0 to 1).</summary>
     public const float Strength = 0.55f;
 
-    private readonly byte[] _pixels = (byte[])original.Clone();
+    private readonly byte[] _pixels = paintInPlace ? original : (byte[])original.Clone();
     private readonly byte[] _darkness = new byte[texture.Width * texture.Height];
     private byte[] _upload = [];
     private int _dirtyLeft = int.MaxValue, _dirtyTop = int.MaxValue, _dirtyRight = -1, _dirtyBottom = -1;
@@ -57,29 +60,56 @@ public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int by
 
     private void Darken(int pixel, byte darkness)
     {
-        if (darkness <= _darkness[pixel]) return;
+        var before = _darkness[pixel];
+        if (darkness <= before) return;
         _darkness[pixel] = darkness;
         var keep = 255 - darkness;
+        var kept = 255 - before;
         var at = pixel * bytesPerPixel;
         // The alpha byte, if any, stays as it is.
-        for (var c = 0; c < 3; c++) _pixels[at + c] = (byte)(original[at + c] * keep / 255);
+        for (var c = 0; c < 3; c++)
+        {
+            int shown = _pixels[at + c];
+            var unpainted = before == 0 ? shown : Math.Min(255, (shown * 255 + kept / 2) / kept);
+            _pixels[at + c] = (byte)(unpainted * keep / 255);
+        }
     }
 
-    /// <summary>Sends the rectangle painted since the last upload to the GPU, if any.</summary>
-    public void Upload()
+    /// <summary>Rows copied to the GPU at a time when the painted part is narrower than the picture.</summary>
+    private const int UploadBandBytes = 1 << 20;
+
+    /// <summary>
+    /// Sends the rectangle painted since the last upload to the GPU, if any. Full rows go straight from
+    /// the canvas (they lie end to end in it); a narrower rectangle goes in bands through a buffer of at
+    /// most a megabyte, so the first frame of a big board (every seam at once) does not copy the whole picture.
+    /// Returns whether it sent anything.
+    /// </summary>
+    public bool Upload()
     {
-        if (_dirtyRight < 0) return;
+        if (_dirtyRight < 0) return false;
         var width = _dirtyRight - _dirtyLeft + 1;
-        var height = _dirtyBottom - _dirtyTop + 1;
         var rowBytes = width * bytesPerPixel;
-        if (_upload.Length < rowBytes * height) _upload = new byte[rowBytes * height];
-        for (var row = 0; row < height; row++)
-            Buffer.BlockCopy(_pixels, ((_dirtyTop + row) * Width + _dirtyLeft) * bytesPerPixel, _upload, row * rowBytes, rowBytes);
-        fixed (byte* data = _upload)
-            Raylib.UpdateTextureRec(texture, new Rectangle(_dirtyLeft, _dirtyTop, width, height), data);
+        var bandRows = width == Width ? _dirtyBottom - _dirtyTop + 1 : Math.Max(1, UploadBandBytes / rowBytes);
+        for (var top = _dirtyTop; top <= _dirtyBottom; top += bandRows)
+        {
+            var rows = Math.Min(bandRows, _dirtyBottom - top + 1);
+            var rectangle = new Rectangle(_dirtyLeft, top, width, rows);
+            if (width == Width)
+            {
+                fixed (byte* data = &_pixels[top * Width * bytesPerPixel])
+                    Raylib.UpdateTextureRec(texture, rectangle, data);
+                continue;
+            }
+            if (_upload.Length < rowBytes * rows) _upload = new byte[rowBytes * rows];
+            for (var row = 0; row < rows; row++)
+                Buffer.BlockCopy(_pixels, ((top + row) * Width + _dirtyLeft) * bytesPerPixel, _upload, row * rowBytes, rowBytes);
+            fixed (byte* data = _upload)
+                Raylib.UpdateTextureRec(texture, rectangle, data);
+        }
         // The smaller levels are made from the full one, so a zoomed-out board shows the new seams too.
         if (texture.Mipmaps > 1) Raylib.GenTextureMipmaps(ref texture);
         _dirtyLeft = _dirtyTop = int.MaxValue;
         _dirtyRight = _dirtyBottom = -1;
+        return true;
     }
 }

@@ -27,15 +27,18 @@ public sealed unsafe class SeamPainter(TextureCache textures)
     public void Note(EngineMesh mesh, EngineTexture? texture)
     {
         if (texture is null || !_painted.Add((mesh, texture))) return;
-        if (!SlabFaces.IsThinSlab(mesh)) return;
+        if (!SlabFaces.IsThinSlab(mesh) || textures.HasSeams(texture)) return;
         var canvas = CanvasFor(texture);
         if (canvas is not null) Paint(mesh, canvas);
     }
 
-    /// <summary>Once a frame, before drawing: the newly painted parts go to the GPU.</summary>
-    public void Upload()
+    /// <summary>Once a frame, before drawing: the newly painted parts go to the GPU; true if there were any.</summary>
+    public bool Upload()
     {
-        foreach (var canvas in _canvases.Values) canvas?.Upload();
+        var any = false;
+        foreach (var canvas in _canvases.Values)
+            if (canvas is not null && canvas.Upload()) any = true;
+        return any;
     }
 
     private void Paint(EngineMesh mesh, SeamCanvas canvas)
@@ -101,7 +104,7 @@ public sealed unsafe class SeamPainter(TextureCache textures)
             return bytesPerPixel == 4 && pixels.Length == gpu.Width * gpu.Height * 4 ? new SeamCanvas(gpu, pixels, 4) : null;
         var decoded = textures.TakeFilePixels(texture);
         return decoded is not null && decoded.Length == gpu.Width * gpu.Height * bytesPerPixel
-            ? new SeamCanvas(gpu, decoded, bytesPerPixel)
+            ? new SeamCanvas(gpu, decoded, bytesPerPixel, paintInPlace: true)
             : null;
     }
 }

@@ -24,6 +24,9 @@ public sealed class StaticBatcher(MeshCache meshes, SeamPainter? seams = null) :
 
     public IReadOnlyList<MeshBatch> Batches => _all;
 
+    /// <summary>The batches that share a key (layer, picture, group, kind).</summary>
+    public IReadOnlyList<MeshBatch> Group(BatchKey key) => _batches.TryGetValue(key, out var list) ? list : [];
+
     /// <summary>This frame's renderers with a mesh that are not wholly drawn by batches, in gathering order.</summary>
     public IReadOnlyList<TrackedRenderer> Loose => _loose;
 

@@ -58,7 +58,7 @@ public sealed unsafe class TextCache(GameFont font)
     public void Draw(Entry entry, Vector2 topLeft, float size, Raylib_cs.Color colour)
     {
         fixed (byte* utf8 = entry.Utf8)
-            Raylib.DrawTextEx(font.Font, (sbyte*)utf8, topLeft, size, Spacing(size), colour);
+            Raylib.DrawTextEx(font.For(size), (sbyte*)utf8, topLeft, size, Spacing(size), colour);
         Drawn++;
     }
 

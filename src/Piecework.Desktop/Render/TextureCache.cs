@@ -16,7 +16,9 @@ public sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<EngineTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, Texture2D> _files = [];
     private readonly Dictionary<EngineTexture, byte[]> _filePixels = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> _seamedFiles = [];
     private readonly Texture2D _white;
+    private SeamedPicture? _upcoming;
 
     public TextureCache()
     {
@@ -26,6 +28,38 @@ public sealed unsafe class TextureCache : IDisposable
 
     public Texture2D White => _white;
 
+    /// <summary>A picture being painted ahead (<see cref="SeamedPicture"/>): it is uploaded once ready, or when first asked for.</summary>
+    public void Expect(SeamedPicture picture) => _upcoming = picture;
+
+    /// <summary>Once a frame: uploads the picture painted ahead as soon as its worker is done, so no frame of the level pays for it.</summary>
+    public void AdoptReadyPicture()
+    {
+        if (_upcoming is { IsDone: true }) AdoptUpcoming();
+    }
+
+    /// <summary>Whether the file picture came with its seams already painted (nothing is left for the painter).</summary>
+    public bool HasSeams(EngineTexture texture) =>
+        _seamedFiles.Count > 0 && texture.Pixels is null && texture.FilePath is { } path && _seamedFiles.Contains(Path.GetFullPath(path));
+
+    private void AdoptUpcoming()
+    {
+        var upcoming = _upcoming!;
+        _upcoming = null;
+        if (_files.ContainsKey(upcoming.PicturePath) || upcoming.Take() is not { } painted) return;
+        Texture2D loaded;
+        fixed (byte* data = painted.Canvas.Pixels)
+        {
+            var image = new Image { Data = data, Width = painted.Width, Height = painted.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            loaded = Raylib.LoadTextureFromImage(image);
+        }
+        if (loaded.Id == 0) return;
+        Raylib.GenTextureMipmaps(ref loaded);
+        Raylib.SetTextureFilter(loaded, loaded.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(loaded, TextureWrap.Clamp);
+        _files.Add(upcoming.PicturePath, loaded);
+        _seamedFiles.Add(upcoming.PicturePath);
+    }
+
     public Texture2D Get(EngineTexture? texture)
     {
         if (texture is null) return _white;
@@ -33,6 +67,7 @@ public sealed unsafe class TextureCache : IDisposable
         if (texture.Pixels is null && texture.FilePath is { } path)
         {
             var key = Path.GetFullPath(path);
+            if (_upcoming is not null && _upcoming.PicturePath == key) AdoptUpcoming();
             if (!_files.TryGetValue(key, out loaded))
             {
                 loaded = Load(texture);
@@ -57,18 +92,7 @@ public sealed unsafe class TextureCache : IDisposable
         }
         else if (texture.FilePath is { } path && File.Exists(path))
         {
-            var image = Raylib.LoadImage(path);
-            try
-            {
-                loaded = Raylib.LoadTextureFromImage(image);
-                var bytesPerPixel = BytesPerPixel(image.Format);
-                if (loaded.Id != 0 && bytesPerPixel > 0)
-                    _filePixels[texture] = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * bytesPerPixel).ToArray();
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            loaded = LoadFile(texture, path);
         }
         else
         {
@@ -82,6 +106,39 @@ public sealed unsafe class TextureCache : IDisposable
         }
         else Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(loaded, TextureWrap.Clamp);
+        return loaded;
+    }
+
+    /// <summary>
+    /// Decodes a picture file and uploads it. Plain 8-bit pixels are copied out of the decoder's buffer
+    /// and the buffer freed before the upload, so a 4,096 px picture is held twice at most, not three
+    /// times (decoder, seam painter's copy, GPU) at the moment of loading.
+    /// </summary>
+    private Texture2D LoadFile(EngineTexture texture, string path)
+    {
+        var image = Raylib.LoadImage(path);
+        var bytesPerPixel = BytesPerPixel(image.Format);
+        if (image.Data == null || bytesPerPixel == 0)
+        {
+            try { return Raylib.LoadTextureFromImage(image); }
+            finally { Raylib.UnloadImage(image); }
+        }
+        byte[] pixels;
+        try
+        {
+            pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * bytesPerPixel).ToArray();
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Texture2D loaded;
+        fixed (byte* data = pixels)
+        {
+            var copy = new Image { Data = data, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = image.Format };
+            loaded = Raylib.LoadTextureFromImage(copy);
+        }
+        if (loaded.Id != 0) _filePixels[texture] = pixels;
         return loaded;
     }
 

@@ -48,5 +48,3 @@ public sealed class AnimationCurve
         return h00 * a.Value + h10 * dt * a.OutTangent + h01 * b.Value + h11 * dt * b.InTangent;
     }
 }
-
-public readonly record struct Keyframe(float Time, float Value, float InTangent = 0, float OutTangent = 0);

@@ -3,8 +3,9 @@ namespace Piecework.Engine;
 /// <summary>
 /// The world's sound: the volumes and mute the player sets, and the rules that keep a busy board
 /// from piling sounds up. At most <see cref="MaxVoices"/> effects sound at once, and a sound asked
-/// for again within <see cref="RetriggerSeconds"/> of its last start is dropped: two copies of one
-/// sound a frame apart only make it louder and hollow. Time here is unscaled, so sounds keep their
+/// for again within <see cref="RetriggerSeconds"/> of its last start, or while
+/// <see cref="MaxCopiesOfOneSound"/> copies of it still ring, is dropped: two copies of one sound a
+/// frame apart only make it louder and hollow. Time here is unscaled, so sounds keep their
 /// length whatever the game's time scale.
 /// </summary>
 public sealed class AudioSystem
@@ -12,8 +13,12 @@ public sealed class AudioSystem
     public const int MaxVoices = 8;
     public const double RetriggerSeconds = 0.05;
 
+    /// <summary>Copies of one sound that may ring at once: a device plays each on a voice of its own, and restarting a busy one mid-sound clicks.</summary>
+    public const int MaxCopiesOfOneSound = 3;
+
     private readonly GameTime _time;
     private readonly double[] _voiceEnds = new double[MaxVoices];
+    private readonly SoundClip?[] _voiceClips = new SoundClip?[MaxVoices];
     private readonly Dictionary<SoundClip, double> _lastStarts = new(ReferenceEqualityComparer.Instance);
     private ISoundSink _sink;
     private float _master = 1f;
@@ -70,10 +75,12 @@ public sealed class AudioSystem
 
         var now = _time.RealTime;
         if (_lastStarts.TryGetValue(clip, out var last) && now - last < RetriggerSeconds) return false;
+        if (CopiesRinging(clip, now) >= MaxCopiesOfOneSound) return false;
         var voice = FreeVoice(now);
         if (voice < 0) return false;
 
         _voiceEnds[voice] = now + clip.Seconds / pitch;
+        _voiceClips[voice] = clip;
         _lastStarts[clip] = now;
         _sink.Play(clip, gain, pitch);
         return true;
@@ -99,6 +106,14 @@ public sealed class AudioSystem
     private void ApplyMusicVolume()
     {
         if (Music is not null) _sink.SetMusicVolume(MusicGain);
+    }
+
+    private int CopiesRinging(SoundClip clip, double now)
+    {
+        var count = 0;
+        for (var i = 0; i < _voiceEnds.Length; i++)
+            if (_voiceEnds[i] > now && ReferenceEquals(_voiceClips[i], clip)) count++;
+        return count;
     }
 
     private int FreeVoice(double now)

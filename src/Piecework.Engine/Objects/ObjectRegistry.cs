@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Piecework.Engine;
 
 /// <summary>
@@ -104,19 +106,46 @@ public sealed class ObjectRegistry
         var active = parentChainActive && go.ActiveSelf && go.Scene is not null && !go.IsDestroyed;
         var changed = active != go.ActiveInHierarchy;
         go.ActiveInHierarchy = active;
+        // Snapshots, since a callback may add or remove parts and children; rented, so that turning
+        // pooled objects on and off (a cycle's eighty "$" effects) allocates nothing.
         if (changed)
         {
-            foreach (var c in go.ComponentList.ToArray())
+            var count = go.ComponentList.Count;
+            var components = ArrayPool<Component>.Shared.Rent(count);
+            go.ComponentList.CopyTo(components);
+            try
             {
-                if (c.IsDestroyed) continue;
-                c.OnHierarchyActiveChanged(active);
-                if (c is Behaviour b) RefreshBehaviour(b);
+                for (var i = 0; i < count; i++)
+                {
+                    var c = components[i];
+                    if (c.IsDestroyed) continue;
+                    c.OnHierarchyActiveChanged(active);
+                    if (c is Behaviour b) RefreshBehaviour(b);
+                }
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(components, clearArray: true);
             }
             if (!active) _world.Routines.StopAllOf(go);
         }
-        foreach (var child in go.Transform.Children.ToArray())
-            if (child.GameObject.ActiveInHierarchy != (active && child.GameObject.ActiveSelf))
-                SetActiveRecursive(child.GameObject, active);
+        var childCount = go.Transform.ChildCount;
+        if (childCount == 0) return;
+        var children = ArrayPool<Transform>.Shared.Rent(childCount);
+        go.Transform.CopyChildrenTo(children);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+            {
+                var child = children[i];
+                if (child.GameObject.ActiveInHierarchy != (active && child.GameObject.ActiveSelf))
+                    SetActiveRecursive(child.GameObject, active);
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
     }
 
     private static bool ComputeActive(GameObject go)

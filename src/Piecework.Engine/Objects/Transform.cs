@@ -182,6 +182,8 @@ public sealed class Transform
         return false;
     }
 
+    internal void CopyChildrenTo(Transform[] into) => _children.CopyTo(into);
+
     internal void DetachFromParentForDestroy()
     {
         Parent?._children.Remove(this);

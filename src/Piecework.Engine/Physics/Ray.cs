@@ -17,9 +17,3 @@ public readonly struct Ray
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;
     public override string ToString() => $"Ray({Origin} -> {Direction})";
 }
-
-public readonly record struct RaycastHit(BoxCollider Collider, Vector3 Point, float Distance)
-{
-    public GameObject GameObject => Collider.GameObject;
-    public Transform Transform => Collider.Transform;
-}

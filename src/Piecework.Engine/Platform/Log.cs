@@ -67,5 +67,3 @@ public sealed class Log : IDisposable
         }
     }
 }
-
-public readonly record struct LogEntry(LogLevel Level, string Message);

@@ -21,5 +21,3 @@ public sealed class DebugDraw
 
     internal void BeginFrame() => _lines.Clear();
 }
-
-public readonly record struct DebugLine(Vector3 From, Vector3 To, Color Color);

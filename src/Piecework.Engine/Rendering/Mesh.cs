@@ -60,6 +60,3 @@ public sealed class Mesh
 
     public void RecalculateBounds() => Bounds = Bounds.FromPoints(_vertices);
 }
-
-/// <summary>A range of the mesh's triangle index list.</summary>
-public readonly record struct SubMesh(int Start, int Count);

@@ -122,10 +122,3 @@ public abstract class Tween
     /// <summary>Sets the animated value for an eased progress (0 = start value, 1 = end value).</summary>
     protected abstract void Apply(float easedProgress);
 }
-
-public enum LoopType
-{
-    /// <summary>Each loop plays forwards, the next backwards.</summary>
-    Yoyo,
-    Restart,
-}

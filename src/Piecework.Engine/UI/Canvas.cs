@@ -20,11 +20,20 @@ public sealed class Canvas : Component
     /// </summary>
     public bool FitInside;
 
+    /// <summary>
+    /// With <see cref="FitInside"/>, a window taller than wide lays the canvas out this many units
+    /// across (0: no tall layout): the texts stay larger than the plain fit's, the layout's rows having
+    /// room enough at this width. 0 keeps the plain fit in every shape.
+    /// </summary>
+    public float TallReferenceWidth;
+
     public float ScaleFactor
     {
         get
         {
             var s = World.Screen;
+            if (FitInside && TallReferenceWidth > 0f && s.Height > s.Width)
+                return MathF.Min(s.Width / TallReferenceWidth, s.Height / ReferenceResolution.Y);
             if (FitInside) return MathF.Min(s.Width / ReferenceResolution.X, s.Height / ReferenceResolution.Y);
             var w = MathF.Log2(s.Width / ReferenceResolution.X);
             var h = MathF.Log2(s.Height / ReferenceResolution.Y);

@@ -101,10 +101,3 @@ public sealed class UiRect : Component
 
     private ScreenRect FullScreen() => new(Vector2.Zero, new Vector2(World.Screen.Width, World.Screen.Height));
 }
-
-public readonly record struct ScreenRect(Vector2 Min, Vector2 Max)
-{
-    public Vector2 Size => Max - Min;
-    public Vector2 Center => (Min + Max) * 0.5f;
-    public bool Contains(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y;
-}

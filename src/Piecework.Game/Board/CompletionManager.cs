@@ -43,8 +43,10 @@ public sealed partial class CompletionManager : Behaviour
     {
         activePieces.Add(jigPiece);
         GameStates.gameVariables.findPiecesNumber.Add(jigPiece.pieceNumber);
-        PlayEvents.PieceFound.Raise(activePieces.Count);
+        var found = activePieces.Count;
+        // Told after the check for the level's end, so a listener that fails cannot stop the level ending.
         CompleteControl();
+        PlayEvents.PieceFound.Raise(found);
     }
 
     /// <summary>At least <paramref name="value"/> pieces are found.</summary>

@@ -46,17 +46,17 @@ public sealed class NewPartButtonEconomies : Behaviour
     /// <summary>The press handler the button is wired to.</summary>
     public void ButtonClick()
     {
+        var dealt = false;
         if (CanAfford())
         {
             NewPartControl = false;
             NewPartsManager.instance?.DealPartButtonClick();
-            if (NewPartControl)
-            {
-                ButtonLevelUp();
-                PlayEvents.Dealt.Raise(this);
-            }
+            dealt = NewPartControl;
+            if (dealt) ButtonLevelUp();
         }
         GameStates.gameVariables.newPartButtonLevel = buttonLevel;
+        // Told when the deal is done, its level in the record too: a listener that fails spoils nothing.
+        if (dealt) PlayEvents.Dealt.Raise(this);
     }
 
     /// <summary>Charges the price of the level just played, then moves to the next level.</summary>

@@ -18,7 +18,7 @@ namespace Piecework.Game;
 /// only the auto-save's writes go to disk on a background thread. All writes pass through one
 /// <see cref="OrderedWriter"/>, so they never overlap and a later save is never overtaken by an
 /// earlier one; <see cref="WriteFile"/> and <see cref="WriteFailed"/> may therefore run on that
-/// thread: they touch only the file, the log and <see cref="saveProblem"/>, which the window only reads.
+/// thread: they touch only the file, the log, <see cref="saveProblem"/> and <see cref="failuresSeen"/>, which the window only reads.
 /// </summary>
 public sealed class SaveSystem : Behaviour
 {
@@ -32,7 +32,14 @@ public sealed class SaveSystem : Behaviour
     public GameVariables saveData = null!;
 
     /// <summary>Why the last write of the save did not happen; null once one has. The window shows it.</summary>
-    public SaveProblem? saveProblem;
+    public volatile SaveProblem? saveProblem;
+
+    // The first failure of each kind this run, in the order met: a background write that fails and
+    // is mended by the next save before the window looks is still told on standard error. Appended
+    // under the lock; the count is raised after the entry is in place, so a reader needs no lock.
+    private readonly SaveProblem[] _failures = new SaveProblem[Enum.GetValues<SaveProblemKind>().Length];
+    private readonly object _failuresGate = new();
+    private int _failureCount;
 
     private readonly ArrayBufferWriter<byte> _json = new(4096);
     private readonly OrderedWriter _writer;
@@ -45,11 +52,14 @@ public sealed class SaveSystem : Behaviour
 
     public SaveSystem() => _writer = new OrderedWriter(WriteFile, WriteFailed);
 
+    /// <summary>The first failure of each kind met so far this run; safe to read while a background save runs.</summary>
+    public ReadOnlySpan<SaveProblem> failuresSeen => _failures.AsSpan(0, Volatile.Read(ref _failureCount));
+
     public void Initialize()
     {
         saveData = GameStates.gameVariables;
         filePath = Path.Combine(World.DataDirectory, FILE_NAME);
-        saveProblem = World.SavesRefused;
+        if (World.SavesRefused is { } refused) Fail(refused);
     }
 
     /// <summary>On the very first start, puts the packaged values in a new file.</summary>
@@ -68,7 +78,7 @@ public sealed class SaveSystem : Behaviour
     {
         SaveLoadResult loaded = SaveFileLoader.Load(filePath, SaveFileFormat.IsReadable, Log.Error);
         _fileIsBlocked = loaded.MainFileBlocked;
-        if (_fileIsBlocked) saveProblem = SaveProblem.Blocked(filePath);
+        if (_fileIsBlocked) Fail(SaveProblem.Blocked(filePath));
         if (loaded.Content is not null)
         {
             SaveFileFormat.ReadOver(loaded.Content, saveData, Log.Warning);
@@ -143,8 +153,8 @@ public sealed class SaveSystem : Behaviour
     private bool IsBlocked()
     {
         if (!_fileIsBlocked) return false;
-        saveProblem = SaveProblem.Blocked(filePath);
-        Log.Error($"Not saved: {saveProblem.Detail}");
+        var blocked = Fail(SaveProblem.Blocked(filePath));
+        Log.Error($"Not saved: {blocked.Detail}");
         return true;
     }
 
@@ -152,7 +162,7 @@ public sealed class SaveSystem : Behaviour
     private bool IsRefused()
     {
         if (World.SavesRefused is not { } refused) return false;
-        saveProblem = refused;
+        Fail(refused);
         return true;
     }
 
@@ -177,7 +187,7 @@ public sealed class SaveSystem : Behaviour
         }
         catch (DurableWriteException error)
         {
-            saveProblem = SaveProblem.From(error);
+            Fail(SaveProblem.From(error));
             Log.Error($"Saving failed: {error.Message}");
         }
     }
@@ -186,7 +196,30 @@ public sealed class SaveSystem : Behaviour
     // being saved, as for a full disk, and the stack goes to the log for whoever mends it.
     private void WriteFailed(Exception error)
     {
-        saveProblem = SaveProblem.From(error);
+        Fail(SaveProblem.From(error));
         Log.Exception(error, "writing the save");
+    }
+
+    private SaveProblem Fail(SaveProblem problem)
+    {
+        lock (_failuresGate)
+        {
+            if (!HasFailed(problem.Kind))
+            {
+                _failures[_failureCount] = problem;
+                Volatile.Write(ref _failureCount, _failureCount + 1);
+            }
+        }
+        saveProblem = problem;
+        return problem;
+    }
+
+    private bool HasFailed(SaveProblemKind kind)
+    {
+        foreach (var seen in failuresSeen)
+        {
+            if (seen.Kind == kind) return true;
+        }
+        return false;
     }
 }

@@ -101,7 +101,7 @@ public sealed class AutoGain : Behaviour
     {
         if (!puzzlePiecesParent.Exists())
         {
-            PayFoundPieces();
+            PlayEvents.CyclePaid.Raise(PayFoundPieces());
             return;
         }
 
@@ -118,11 +118,14 @@ public sealed class AutoGain : Behaviour
 
     private void BounceEnd()
     {
-        PayFoundPieces();
+        var paid = PayFoundPieces();
         if (puzzlePiecesParent.Exists()) puzzlePiecesParent!.Position = startPos;
+        // Told when the cycle is over: a listener that fails cannot leave the cycle running for ever.
+        PlayEvents.CyclePaid.Raise(paid);
     }
 
-    private void PayFoundPieces()
+    /// <summary>Every found piece earns, and the cycle ends; gives how many earned.</summary>
+    private int PayFoundPieces()
     {
         var completion = CompletionManager.Instance;
         var paid = 0;
@@ -136,9 +139,8 @@ public sealed class AutoGain : Behaviour
                 paid++;
             }
         }
-        PlayEvents.CyclePaid.Raise(paid);
-
         GainCompete();
+        return paid;
     }
 
     private void GainCompete()

@@ -11,7 +11,7 @@ public class PieceGridTests
     [InlineData(100, 4.0 / 3.0, 9, 11)]
     [InlineData(100, 0.75, 11, 9)]
     [InlineData(1000, 1.0, 32, 32)]
-    [InlineData(2000, 2.0, 31, 64)]
+    [InlineData(2000, 2.0, 32, 63)]
     public void Choose_picks_square_cells_near_the_count_asked_for(int pieces, double aspect, int rows, int cols)
     {
         Assert.Equal(new PieceGrid(rows, cols), PieceGrid.Choose(pieces, aspect));
@@ -22,6 +22,7 @@ public class PieceGridTests
     [InlineData(250)]
     [InlineData(999)]
     [InlineData(2000)]
+    [InlineData(5000)]
     public void Chosen_grids_stay_close_in_count_and_shape(int pieces)
     {
         foreach (double aspect in new[] { 0.5, 0.75, 1.0, 4.0 / 3.0, 16.0 / 9.0, 2.5 })
@@ -35,9 +36,9 @@ public class PieceGridTests
     }
 
     [Theory]
-    [InlineData(3, 1.0, "4 to 2000")]
-    [InlineData(2001, 1.0, "4 to 2000")]
-    [InlineData(-5, 1.0, "4 to 2000")]
+    [InlineData(3, 1.0, "4 to 5000")]
+    [InlineData(5001, 1.0, "4 to 5000")]
+    [InlineData(-5, 1.0, "4 to 5000")]
     [InlineData(100, 0.0, "aspect")]
     [InlineData(100, double.NaN, "aspect")]
     public void Choose_refuses_counts_and_aspects_out_of_range(int pieces, double aspect, string mentions)
@@ -50,8 +51,8 @@ public class PieceGridTests
     [InlineData(10, 10, 320, 320, null)]
     [InlineData(10, 10, 319, 320, "32 pixels")]
     [InlineData(10, 10, 2048, 310, "32 pixels")]
-    [InlineData(1, 3, 2048, 2048, "4 to 2000")]
-    [InlineData(50, 41, 4096, 4096, "4 to 2000")]
+    [InlineData(1, 3, 2048, 2048, "4 to 5000")]
+    [InlineData(80, 70, 4096, 4096, "4 to 5000")]
     [InlineData(0, 10, 2048, 2048, "at least one row")]
     public void Validate_refuses_grids_whose_pieces_would_be_too_small_or_too_many(int rows, int cols, int width, int height, string? mentions)
     {

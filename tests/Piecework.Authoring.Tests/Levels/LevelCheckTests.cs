@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Piecework.Authoring.Pipeline;
@@ -68,6 +69,13 @@ public sealed class LevelCheckTests
     [InlineData("no open slot", "slots: no slot is open from the start, so the first deal has nowhere to go.")]
     [InlineData("board 1e30 wide", "board: width and height must be 0.1 to 10000 world units, not 1E+30 x ")]
     [InlineData("board of no thickness", "board.thickness: must be above 0 and at most 10 world units, not 0.")]
+    [InlineData("infinite thickness", "board.thickness: expected a finite number.")]
+    [InlineData("negative income", "areas[0].income: -5 is below zero.")]
+    [InlineData("one locked piece too many", "pieces: a level holds 1 to ")]
+    [InlineData("labels 1e30 high", "labels.fontSize: must be above 0 and at most 10 world units, not 1E+30.")]
+    [InlineData("piece scaled 1e30", "pieces[0].root: position and scale must lie within 10000 world units of 0.")]
+    [InlineData("collider 1e30 long", "pieces[0].collider: its numbers must lie within 10000 world units of 0.")]
+    [InlineData("area zone 1e30 wide", "areas[0].zone: position and scale must lie within 10000 world units of 0.")]
     public void A_level_that_cannot_be_played_is_refused_with_one_line_by_the_check_and_the_game(string fault, string expected)
     {
         using var folder = MakeLevel();
@@ -84,8 +92,28 @@ public sealed class LevelCheckTests
             case "no open slot": foreach (var slot in slots) slot!["open"] = false; break;
             case "board 1e30 wide": json["board"]!["width"] = 1e30f; break;
             case "board of no thickness": json["board"]!["thickness"] = 0f; break;
+            // JSON has no word for infinity: a number too large for a float reads as one.
+            case "infinite thickness": json["board"]!["thickness"] = 7777; break;
+            case "negative income": json["areas"]![0]!["income"] = -5; break;
+            case "one locked piece too many":
+                // Each is locked in no area: checked one by one, each would add its own line.
+                var pieces = json["pieces"]!.AsArray();
+                var model = pieces[0]!;
+                pieces.Clear();
+                for (var i = 1; i <= LevelDataValidator.MaxPieces + 1; i++)
+                {
+                    var piece = model.DeepClone();
+                    piece["number"] = i;
+                    piece["locked"] = true;
+                    pieces.Add(piece);
+                }
+                break;
+            case "labels 1e30 high": json["labels"]!["fontSize"] = 1e30f; break;
+            case "piece scaled 1e30": json["pieces"]![0]!["root"]!["scale"] = new JsonArray(1e30f, 1e30f, 1e30f); break;
+            case "collider 1e30 long": json["pieces"]![0]!["collider"]!["size"] = new JsonArray(1e30f, 0.05f, 1f); break;
+            case "area zone 1e30 wide": json["areas"]![0]!["zone"]!["scale"] = new JsonArray(1e30f, 1f, 1e30f); break;
         }
-        File.WriteAllText(file, json.ToJsonString());
+        File.WriteAllText(file, json.ToJsonString().Replace(":7777", ":1e999"));
 
         var report = LevelChecker.Check(folder.Path);
 
@@ -93,6 +121,37 @@ public sealed class LevelCheckTests
         var refused = Assert.Throws<LevelFormatException>(() => LevelFile.Read(folder.Path));
         Assert.StartsWith(expected, refused.Message);
     }
+
+    // Opening a FIFO waits for a writer, so neither file may be opened unless it is a plain file;
+    // the read runs aside, and a writer sets it free if it hangs.
+    [Theory]
+    [InlineData("level file a FIFO", "it is a FIFO, not a file.")]
+    [InlineData("picture a FIFO", "Cannot read the picture: it is a FIFO, not a file.")]
+    [InlineData("level file over 64 MB", "is over 64 MB, far more than a level of ")]
+    public void A_level_file_or_picture_that_cannot_be_read_is_one_line_and_never_waits(string fault, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = MakeLevel();
+        var file = fault.StartsWith("picture") ? Path.Combine(folder.Path, LevelFile.PictureFileName) : LevelFile.PathIn(folder.Path);
+        File.Delete(file);
+        if (fault.Contains("FIFO")) Assert.True(MakeFifo(file, 0b110_000_000) == 0, $"mkfifo failed (errno {Marshal.GetLastPInvokeError()})");
+        else using (var sparse = new FileStream(file, FileMode.CreateNew)) sparse.SetLength(LevelFile.MaxFileBytes + 1);
+
+        var checking = Task.Run(() => LevelChecker.Check(folder.Path));
+        try
+        {
+            Assert.True(checking.Wait(TimeSpan.FromSeconds(30)), $"checking a level whose {fault} waited for a writer");
+            Assert.Contains(expected, Assert.Single(checking.Result.Problems));
+            if (!fault.StartsWith("picture")) Assert.Contains(expected, Assert.Throws<LevelFormatException>(() => LevelFile.Read(folder.Path)).Message);
+        }
+        finally
+        {
+            if (!checking.IsCompleted) File.WriteAllText(file, "");
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo(string path, uint mode);
 
     [Fact]
     public void A_fresh_level_passes_the_check()

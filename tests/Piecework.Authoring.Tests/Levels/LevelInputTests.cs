@@ -16,8 +16,8 @@ public sealed class LevelInputTests
         { "text as picture", "not a picture in a format" },
         { "picture too wide", "8192 pixels a side" },
         { "picture too big", "50 megapixels" },
-        { "3 pieces", "4 to 2000 pieces" },
-        { "2001 pieces", "4 to 2000 pieces" },
+        { "3 pieces", "4 to 5000 pieces" },
+        { "5001 pieces", "4 to 5000 pieces" },
         { "pieces under 32 px", "at least 32 pixels" },
         { "output not empty", "pass --force" },
         { "output is a file", "is a file" },
@@ -42,7 +42,7 @@ public sealed class LevelInputTests
             case "picture too wide": request = request with { ImagePath = Write(folder["wide.png"], TestImageFiles.PngPromising(9000, 10)) }; break;
             case "picture too big": request = request with { ImagePath = Write(folder["big.png"], TestImageFiles.PngPromising(8000, 8000)) }; break;
             case "3 pieces": request = request with { Pieces = 3 }; break;
-            case "2001 pieces": request = request with { Pieces = 2001 }; break;
+            case "5001 pieces": request = request with { Pieces = 5001 }; break;
             case "pieces under 32 px": request = request with { Pieces = 100 }; break;
             case "output not empty":
                 Directory.CreateDirectory(output);

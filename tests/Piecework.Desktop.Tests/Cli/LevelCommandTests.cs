@@ -10,7 +10,7 @@ public sealed class LevelCommandTests
     [InlineData("level new --paint --out OUT", "--pieces")]
     [InlineData("level new --paint --pieces many --out OUT", "many")]
     [InlineData("level new --image MISSING --pieces 100 --out OUT", "does not exist")]
-    [InlineData("level new --paint --pieces 3 --out OUT", "4 to 2000 pieces")]
+    [InlineData("level new --paint --pieces 3 --out OUT", "4 to 5000 pieces")]
     [InlineData("level new --paint --pieces 100 --max-side 100 --out OUT", "256 to 4096 pixels")]
     [InlineData("level new --paint --pieces 100 --max-side 5000 --out OUT", "256 to 4096 pixels")]
     [InlineData("level check MISSING", "does not exist")]

@@ -40,4 +40,12 @@ public sealed class ProcessPictureCutterTests
         Assert.Equal("1", cut[cut.ToList().IndexOf("--areas") + 1]);
         Assert.All(GalleryCatalog.PieceChoices, pieces => Assert.InRange(ProcessPictureCutter.AreasFor(pieces), 1, 4));
     }
+
+    [Fact]
+    public void A_failed_cut_names_the_reason_without_the_path()
+    {
+        var source = Path.GetFullPath("/pictures/broken.jpg");
+        Assert.Equal("The file is not a picture.", ProcessPictureCutter.WithoutPath($"'{source}' cannot be used: The file is not a picture.", source));
+        Assert.Equal("cannot write the level: disk full", ProcessPictureCutter.WithoutPath("cannot write the level: disk full", source));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Piecework.Desktop.Input;
 using Piecework.Engine;
 
@@ -135,4 +136,32 @@ public sealed class InputRecordingFormatTests
 
         Assert.Contains("run.txt", error.Message);
     }
+
+    [Theory]
+    [InlineData("a FIFO")]
+    [InlineData("a folder")]
+    [InlineData("a device")]
+    public void A_name_that_is_not_a_plain_file_is_refused_without_being_opened(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var folder = Directory.CreateTempSubdirectory("piecework-replay-kind-").FullName;
+        var path = kind == "a device" ? "/dev/zero" : Path.Combine(folder, "run.txt");
+        if (kind == "a FIFO") Assert.True(MakeFifo(path, 0b110_000_000) == 0, $"mkfifo failed (errno {Marshal.GetLastPInvokeError()})");
+        if (kind == "a folder") Directory.CreateDirectory(path);
+        // Opening a FIFO nobody writes to waits for ever: the read runs aside, and a writer set free if it hangs.
+        var reading = Task.Run(() => Assert.Throws<InputRecordingException>(() => InputRecordingFormat.ReadFile(path)));
+        try
+        {
+            Assert.True(reading.Wait(TimeSpan.FromSeconds(30)), $"reading {kind} waited for a writer");
+            Assert.Equal($"it is {kind}, not a recording file", reading.Result.Message);
+        }
+        finally
+        {
+            if (!reading.IsCompleted && kind == "a FIFO") File.WriteAllText(path, "");
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int MakeFifo(string path, uint mode);
 }

@@ -49,6 +49,29 @@ public sealed class SeamCanvasTests
     }
 
     [Fact]
+    public void A_pixel_darkened_again_comes_from_its_unpainted_colour_and_a_canvas_may_paint_its_own_pixels()
+    {
+        var stepwise = Canvas(out var original);
+        var own = (byte[])original.Clone();
+        var inPlace = new SeamCanvas(new Texture2D { Width = Size, Height = Size }, own, 4, paintInPlace: true);
+        var direct = new SeamCanvas(new Texture2D { Width = Size, Height = Size }, original, 4);
+
+        // Pixel (5, 10) lies 2 from a row seam and on a column seam: faintly darkened, then darkened more.
+        // The direct canvas gets only the column seam, so it shows what the second darkening must give.
+        foreach (var canvas in new[] { stepwise, inPlace })
+        {
+            canvas.Line(new Vector2(0, 8.5f), new Vector2(16, 8.5f), halfWidth: 6);
+            canvas.Line(new Vector2(5.5f, 0), new Vector2(5.5f, 16), halfWidth: 6);
+        }
+        direct.Line(new Vector2(5.5f, 0), new Vector2(5.5f, 16), halfWidth: 6);
+
+        Assert.True(Red(stepwise, 5, 12) < 200);
+        Assert.InRange(Red(stepwise, 5, 10) - Red(direct, 5, 10), -1, 1);
+        Assert.True(stepwise.Pixels.SequenceEqual(inPlace.Pixels));
+        Assert.Equal(inPlace.Pixels[(8 * Size + 5) * 4], own[(8 * Size + 5) * 4]);
+    }
+
+    [Fact]
     public void Lines_past_the_picture_edge_are_clipped()
     {
         var canvas = Canvas(out _);

@@ -91,4 +91,30 @@ public sealed class FileSystemFailureTests(ITestOutputHelper output)
         Assert.Contains("left untouched", Assert.Single(errors));
         Assert.Equal(broken, File.ReadAllBytes(path));
     }
+
+    [Fact]
+    public void A_save_that_cannot_be_renamed_is_reported_blocked_and_leaves_no_copies_beside_it()
+    {
+        // A rename of a mount point fails only after .NET has copied the file to the new name.
+        byte[] broken = Encoding.UTF8.GetBytes("{\"money\":12");
+        using var folder = new TemporaryFolder();
+        using var elsewhere = new TemporaryFolder();
+        File.WriteAllBytes(elsewhere.File(Name), broken);
+        string path = folder.File(Name);
+        File.WriteAllBytes(path, []);
+        using BindMount? bound = BindMount.TryBind(elsewhere.File(Name), path, out string whyNot);
+        if (bound is null)
+        {
+            output.WriteLine($"Not run: {whyNot}");
+            return;
+        }
+        var errors = new List<string>();
+
+        SaveLoadResult result = SaveFileLoader.Load(path, SaveFileLoaderTests.IsJsonObject, errors.Add);
+
+        Assert.True(result.MainFileBlocked);
+        Assert.Contains("left untouched", Assert.Single(errors));
+        Assert.Equal([Name], folder.Names());
+        Assert.Equal(broken, File.ReadAllBytes(path));
+    }
 }

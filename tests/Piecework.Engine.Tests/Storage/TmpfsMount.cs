@@ -63,7 +63,7 @@ public sealed class TmpfsMount : IDisposable
         }
     }
 
-    private static bool Run(string program, string[] arguments, out string problem)
+    internal static bool Run(string program, string[] arguments, out string problem)
     {
         try
         {

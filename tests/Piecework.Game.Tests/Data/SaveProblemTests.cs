@@ -41,4 +41,25 @@ public sealed class SaveProblemTests
         Assert.Contains(nameof(ArgumentException), logged);
         Assert.Contains(" at ", logged);
     }
+
+    [Fact]
+    public void A_background_failure_mended_by_the_next_save_is_still_among_the_failures_seen_once_per_kind()
+    {
+        using BootedSaveSystem booted = new BootedSaveSystem().Boot();
+        string savePath = booted.Save.filePath;
+        booted.Save.filePath = Path.Combine(booted.DataDirectory, "save\0file.json");
+        booted.Save.SaveGameInBackground();
+        booted.Save.SaveGameInBackground();
+        booted.Save.WaitForBackgroundSaves();
+        booted.Save.SaveGameInBackground();
+        booted.Save.WaitForBackgroundSaves();
+
+        // The quit's save works before the window has looked again.
+        booted.Save.filePath = savePath;
+        booted.Save.SaveGame();
+
+        Assert.Null(booted.Save.saveProblem);
+        SaveProblem seen = Assert.Single(booted.Save.failuresSeen.ToArray());
+        Assert.Equal(SaveProblemKind.Other, seen.Kind);
+    }
 }

@@ -94,6 +94,7 @@ public sealed class EconomySceneTests : IDisposable
 
         game.Host.RunUntil(() => game.Host.Find("OfflinePopUp") is not null, 200, what: "the offline popup");
         Assert.Equal("$120", game.Host.Find("Amount")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("You were away 2 h 0 min", game.Host.Find("AwayTime")!.GetComponent<UiText>()!.Text);
         Assert.Equal(GameState.UpgradeMenu, GameStates.gameState);
         var before = MoneyManager.Instance!.money;
 

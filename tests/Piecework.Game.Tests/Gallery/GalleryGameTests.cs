@@ -136,4 +136,99 @@ public sealed class GalleryGameTests : IDisposable
         Assert.Single(game.World.Log.Lines(LogLevel.Warning), l => l.Contains("gallery.json cannot be read"));
         Assert.False(File.Exists(GalleryPath) && File.ReadAllText(GalleryPath) == content);
     }
+
+    [Fact]
+    public void Mid_level_the_screen_only_shows_and_gives_back_the_mode_it_found()
+    {
+        using var game = new RunningGame(_data).InGame();
+        var screen = game.Host.FindBehaviours<GalleryScreen>().Single();
+        var restart = LevelRestart.Instance;
+        GameStates.gameState = GameState.Tutorial;
+
+        screen.Open();
+        Assert.True(screen.IsOpen);
+        Assert.Equal(GameState.UpgradeMenu, GameStates.gameState);
+        screen.NextPicture();
+        screen.CutNextAt(48);
+        for (var cell = 0; cell < GalleryScreen.Cells; cell++) screen.PlayShown(cell);
+        game.Host.RunFrames(5);
+        screen.Close();
+
+        Assert.False(screen.IsOpen);
+        Assert.Equal(GameState.Tutorial, GameStates.gameState);
+        Assert.Same(restart, LevelRestart.Instance);
+        Assert.False(File.Exists(GalleryPath));
+    }
+
+    /// <summary>A cutter whose cut runs until the test finishes it, as a real one runs for a second or more.</summary>
+    private sealed class HeldCutter : IPictureCutter
+    {
+        public List<PictureCutJob> Jobs { get; } = [];
+
+        public PictureCutJob Start(GalleryPicture picture, int pieces, string levelDirectory)
+        {
+            var job = new PictureCutJob(picture, pieces, levelDirectory);
+            Jobs.Add(job);
+            return job;
+        }
+    }
+
+    [Fact]
+    public void While_a_cut_runs_the_screen_shows_its_progress_a_second_press_starts_no_other_and_its_end_plays_the_picture()
+    {
+        WriteFinishedSave();
+        using var game = new RunningGame(_data);
+        var cutter = new HeldCutter();
+        game.World.Resources.Register(PictureGallery.CutterResource, () => cutter);
+        game.InGame();
+        var screen = game.Host.FindBehaviours<GalleryScreen>().Single();
+        var before = LevelRestart.Instance!;
+        before.LevelComplete();
+        game.Host.RunSeconds(1f);
+
+        screen.NextPicture();
+        var job = Assert.Single(cutter.Jobs);
+        job.Report(0.5, "Cutting");
+        game.Host.RunFrames(3);
+        screen.NextPicture();
+        game.Host.RunFrames(3);
+
+        Assert.Single(cutter.Jobs);
+        Assert.True(screen.IsOpen);
+        Assert.Equal(0.5f, screen.progressFill!.FillAmount);
+        Assert.True(screen.progressBar!.ActiveSelf);
+        Assert.Same(before, LevelRestart.Instance);
+
+        CopyingCutter.CopyLevel(job.LevelDirectory);
+        job.Succeed();
+        Reloaded(game, before);
+        Assert.Equal(job.Picture.Id, GalleryFile.Parse(File.ReadAllBytes(GalleryPath)).Current);
+    }
+
+    [Fact]
+    public void After_a_level_a_finished_picture_pressed_in_the_screen_is_played_again_from_the_start()
+    {
+        WriteFinishedSave();
+        var sunset = ShippedPictures.All[1];
+        var state = new GalleryState { Current = ShippedPictures.DefaultId };
+        state.Finished.Add(sunset.Id);
+        File.WriteAllBytes(GalleryPath, GalleryFile.Encode(state));
+        CopyingCutter.CopyLevel(GalleryCatalog.Scan(_data).LevelDirectory(sunset, 0));
+        using var game = new RunningGame(_data).InGame();
+        var screen = game.Host.FindBehaviours<GalleryScreen>().Single();
+        var before = LevelRestart.Instance!;
+        before.LevelComplete();
+        game.Host.RunSeconds(1f);
+
+        screen.Open();
+        screen.PlayShown(0); // the one being played: nothing
+        game.Host.RunFrames(2);
+        Assert.Same(before, LevelRestart.Instance);
+        screen.PlayShown(1); // the finished sunset
+        Reloaded(game, before);
+
+        Assert.Equal(sunset.Id, GalleryFile.Parse(File.ReadAllBytes(GalleryPath)).Current);
+        Assert.Empty(GameStates.gameVariables.findPiecesNumber);
+        Assert.Equal(0, GameStates.gameVariables.money);
+    }
 }

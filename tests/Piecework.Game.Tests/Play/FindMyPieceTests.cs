@@ -55,4 +55,37 @@ public sealed class FindMyPieceTests : IDisposable
         game.Host.RunSeconds(FindMyPiece.PulseSeconds * FindMyPiece.PulseCount * 2f);
         Assert.False(finder.pulse.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_badge_pressed_while_the_view_springs_back_to_the_board_glides_once_the_bound_lets_go()
+    {
+        using var game = new RunningGame(_data).InGame();
+        var finder = game.Host.FindBehaviour<FindMyPiece>()!;
+        var deal = game.Host.Find("DealButton")!.GetComponent<UiRect>()!.ScreenRect.Center;
+        game.Host.Click(deal.X, deal.Y);
+        game.Host.RunSeconds(0.6f);
+        var slot = NewPartsManager.instance!.queueItems.First(s => s.activeObj.Exists());
+        var badge = finder.badges[NewPartsManager.instance.queueItems.IndexOf(slot)];
+        var rig = game.Host.FindBehaviour<CameraMovement>()!;
+        rig.Transform.Position += new Vector3(3f, 0f, 2f);
+        rig.targetPos = rig.Transform.Position;
+        game.Host.Step();
+
+        // The view-centre bound holds the rig as it does after the view left the board: pan off, waiting.
+        var bound = game.Host.FindBehaviour<CameraLimitor>()!;
+        bound.invisibleAnimActive = true;
+        rig.Enabled = false;
+        var held = rig.Transform.Position;
+        var at = game.Host.Find("QueueCamera")!.GetComponent<Camera>()!.WorldToScreenPoint(badge.Transform.Position);
+        game.Host.Click(at.X, at.Y);
+        game.Host.RunSeconds(0.3f);
+        Assert.Equal(held, rig.Transform.Position);
+
+        bound.invisibleAnimActive = false;
+        rig.Enabled = true;
+        game.Host.RunSeconds(FindMyPiece.GlideSeconds + 0.2f);
+        var place = game.World.MainCamera!.WorldToScreenPoint(slot.originalObj!.Transform.Position);
+        Assert.InRange(place.X, 640f - 2f, 640f + 2f);
+        Assert.True(rig.Enabled);
+    }
 }

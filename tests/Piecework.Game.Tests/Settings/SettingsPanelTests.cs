@@ -159,7 +159,7 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Contains("\"isSdkOpen\": false", File.ReadAllText(Content.Services.ServiceSettingsFile.PathIn(_data)));
 
         Click(game, "SERVICES switch");
-        Assert.Equal(wasOpen ? "ON AT NEXT START" : "ON", text.Text);
+        Assert.Equal(wasOpen ? "ON AT RESTART" : "ON", text.Text);
         Assert.Contains("\"isSdkOpen\": true", File.ReadAllText(Content.Services.ServiceSettingsFile.PathIn(_data)));
     }
 }

@@ -48,6 +48,26 @@ public sealed class SoundSynthesisTests
     }
 
     [Fact]
+    public void A_softened_loop_runs_across_its_seam_as_it_runs_everywhere_else()
+    {
+        // 441 Hz is exactly 50 samples a cycle, so a second of it repeats every 50 samples round the
+        // whole loop, the seam included. The tone starts half way and wraps, so the seam lies inside it.
+        var canvas = new SoundCanvas(1f, loops: true);
+        canvas.Tone(0.5f, 1f, 441f, 441f, 1f, 0.001f, 1000f);
+        canvas.Soften(3200f);
+        var samples = canvas.ToClip("loop", 0.5f).Samples;
+
+        // Each sample on either side of the seam against the one four cycles further from it.
+        var worst = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            worst = Math.Max(worst, Math.Abs(samples[i] - samples[i + 200]));
+            worst = Math.Max(worst, Math.Abs(samples[^(i + 1)] - samples[^(i + 201)]));
+        }
+        Assert.InRange(worst, 0, 20); // a 16-bit rounding or two, not a step of the filter
+    }
+
+    [Fact]
     public void Sound_names_are_the_events_in_lower_case_with_dashes_and_all_differ()
     {
         Assert.Equal("drop-back", GameSounds.NameOf(SoundCue.DropBack));

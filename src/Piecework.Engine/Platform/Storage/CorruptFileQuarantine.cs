@@ -41,11 +41,33 @@ public static class CorruptFileQuarantine
             }
             catch (IOException) when (File.Exists(candidate) || Directory.Exists(candidate))
             {
+                // A file that cannot be renamed (a mount point, say) is copied to the new name before
+                // its removal fails: that copy is ours, and another name would only make another.
+                if (IsLeftoverCopy(path, candidate))
+                {
+                    File.Delete(candidate);
+                    throw;
+                }
+
                 // Taken between the check and the move; try the next name.
             }
         }
 
         throw new IOException($"no free name to move {path} aside after {MaxAttempts} attempts");
+    }
+
+    // The source is still in place and the new name holds the same bytes: nothing is lost by removing the copy.
+    private static bool IsLeftoverCopy(string path, string candidate)
+    {
+        try
+        {
+            return File.Exists(path) && File.Exists(candidate) && new FileInfo(path).Length == new FileInfo(candidate).Length &&
+                File.ReadAllBytes(path).AsSpan().SequenceEqual(File.ReadAllBytes(candidate));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>

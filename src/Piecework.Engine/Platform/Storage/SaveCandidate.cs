@@ -10,18 +10,15 @@ internal readonly record struct SaveCandidate(byte[]? Content, string? Problem)
     {
         // Only a plain file is ever opened: opening a FIFO waits for a writer that may never
         // come, and a device can block, never end, or act on the hardware.
-        switch (NativeFileSystem.KindOf(path))
+        EntryKind kind = NativeFileSystem.KindOf(path);
+        if (kind == EntryKind.Missing)
         {
-            case EntryKind.Missing:
-                return new SaveCandidate(null, null);
-            case EntryKind.Folder:
-                return new SaveCandidate(null, "a folder has its name");
-            case EntryKind.Fifo:
-                return new SaveCandidate(null, "a FIFO has its name");
-            case EntryKind.Device:
-                return new SaveCandidate(null, "a device has its name");
-            case EntryKind.Socket:
-                return new SaveCandidate(null, "a socket has its name");
+            return new SaveCandidate(null, null);
+        }
+
+        if (PlainFile.Describe(kind) is { } other)
+        {
+            return new SaveCandidate(null, $"{other} has its name");
         }
 
         byte[]? bytes;

@@ -23,7 +23,7 @@ public sealed class SingleInstanceLock : IDisposable
         string dataDirectory,
         [NotNullWhen(true)] out SingleInstanceLock? held,
         [NotNullWhen(false)] out string? failure) =>
-        TryAcquire(dataDirectory, allowReadOnly: false, out held, out failure);
+        TryAcquire(dataDirectory, allowReadOnly: false, out held, out _, out failure);
 
     /// <summary>
     /// Takes the lock like <see cref="TryAcquire(string, out SingleInstanceLock?, out string?)"/>, but a
@@ -35,9 +35,6 @@ public sealed class SingleInstanceLock : IDisposable
     public static bool TryAcquireUnlessReadOnly(
         string dataDirectory, out SingleInstanceLock? held, out SaveProblem? refused, [NotNullWhen(false)] out string? failure) =>
         TryAcquire(dataDirectory, allowReadOnly: true, out held, out refused, out failure);
-
-    private static bool TryAcquire(string dataDirectory, bool allowReadOnly, out SingleInstanceLock? held, out string? failure) =>
-        TryAcquire(dataDirectory, allowReadOnly, out held, out _, out failure);
 
     private static bool TryAcquire(
         string dataDirectory, bool allowReadOnly, out SingleInstanceLock? held, out SaveProblem? refused, out string? failure)

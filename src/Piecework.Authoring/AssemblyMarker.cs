@@ -1,2 +1,0 @@
-namespace Piecework.Authoring;
-internal static class AssemblyMarker { }

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Raylib_cs;
+using RaylibMaterial = Raylib_cs.Material;
+
+namespace Piecework.Desktop.Render;
+
+/// <summary>
+/// The resting board as one picture: the solid batches of one layer, picture and group whose
+/// geometry lies flat (the found pieces' top faces) are drawn once, from above, into a texture of
+/// the picture's own resolution, which each frame then shows as a single quad in the group's space.
+/// A frame of a thousand resting pieces so costs two triangles instead of thirty thousand; the
+/// picture is drawn again only when a batch of the group changes (a piece lands or leaves). Pieces on
+/// the move, queue copies, see-through shapes and effects are drawn as before. The quad is drawn with
+/// a cut-out shader, so where no piece lies it neither shows nor hides what is under it.
+/// </summary>
+public sealed unsafe class FlatBatchPicture : IDisposable
+{
+    /// <summary>The largest texture side made for a picture.</summary>
+    public const int MaxSide = 4096;
+
+    /// <summary>Batch heights further apart than this are not one flat picture.</summary>
+    private const float SameHeight = 1e-3f;
+
+    private RenderTexture2D _target;
+    private GpuMesh? _quad;
+
+    /// <summary>Whether the picture stands for its batches (else they are drawn as they are).</summary>
+    public bool Ready { get; private set; }
+
+    public GpuMesh? Quad => _quad;
+    public Texture2D Texture => _target.Texture;
+
+    /// <summary>Draws the batches into the picture again; false, and the batches drawn as they are, when they are not flat at one height.</summary>
+    public bool Rebuild(IReadOnlyList<MeshBatch> batches, Texture2D picture, ref RaylibMaterial material)
+    {
+        Ready = false;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var any = false;
+        foreach (var batch in batches)
+        {
+            if (batch.Chunks.Count == 0) continue;
+            if (!batch.IsFlat) return false;
+            any = true;
+            min = Vector3.Min(min, batch.Min);
+            max = Vector3.Max(max, batch.Max);
+        }
+        if (!any || max.Y - min.Y > SameHeight || picture.Width <= 0) return false;
+        var size = max - min;
+        if (!(size.X > 0) || !(size.Z > 0)) return false;
+
+        var width = Math.Clamp(picture.Width, 1, MaxSide);
+        var height = Math.Clamp((int)MathF.Round(width * size.Z / size.X), 1, MaxSide);
+        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
+        {
+            FreeTarget();
+            _target = ColourOnlyTarget(width, height);
+            if (_target.Id == 0) return false;
+        }
+
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        // Straight down: the group's x across the texture, its z up it, every height on one plane.
+        var toTexture = new Matrix4x4(
+            2f / size.X, 0, 0, 0,
+            0, 0, 0, 0,
+            0, 2f / size.Z, 0, 0,
+            -2f * min.X / size.X - 1f, -2f * min.Z / size.Z - 1f, 0, 1);
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(toTexture));
+        ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo.Texture = picture;
+        albedo.Color = Color.White;
+        foreach (var batch in batches)
+            foreach (var chunk in batch.Chunks)
+                Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
+
+        Raylib.GenTextureMipmaps(ref _target.Texture);
+        Raylib.SetTextureFilter(_target.Texture, _target.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+
+        _quad?.Dispose();
+        var y = (min.Y + max.Y) / 2;
+        // The texture's first row is its z = min edge, as drawn above (OpenGL's rows run upwards).
+        _quad = new GpuMesh(
+            [new(min.X, y, min.Z), new(max.X, y, min.Z), new(max.X, y, max.Z), new(min.X, y, max.Z)],
+            [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
+            [],
+            [0, 1, 2, 0, 2, 3]);
+        Ready = true;
+        return true;
+    }
+
+    /// <summary>A render target without the depth buffer Raylib's own would carry: the pieces are drawn flat, and it would be as large as the picture.</summary>
+    private static RenderTexture2D ColourOnlyTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0) return default;
+        Rlgl.EnableFramebuffer(framebuffer);
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (complete && texture != 0) return target;
+        Raylib.UnloadRenderTexture(target);
+        return default;
+    }
+
+    private void FreeTarget()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+    }
+
+    public void Dispose()
+    {
+        Ready = false;
+        _quad?.Dispose();
+        _quad = null;
+        FreeTarget();
+    }
+}

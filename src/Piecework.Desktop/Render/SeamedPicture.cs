@@ -1,0 +1,132 @@
+using System.Numerics;
+using Piecework.Content.Imaging;
+using Piecework.Content.Levels;
+using Raylib_cs;
+
+namespace Piecework.Desktop.Render;
+
+/// <summary>
+/// A level's picture with its seams painted in, made on a worker thread while the boot splash shows:
+/// the picture is decoded and every piece's outline painted as <see cref="SeamPainter"/> would paint it
+/// at first sight, so the game scene's first frame finds the picture ready instead of paying some
+/// hundred milliseconds for it. Should anything fail, the picture is simply left to the usual path.
+/// </summary>
+public sealed class SeamedPicture
+{
+    private readonly Task<Painted?> _work;
+
+    /// <summary>The painted picture: the canvas's pixels are RGBA rows from the top.</summary>
+    public sealed record Painted(int Width, int Height, SeamCanvas Canvas);
+
+    private SeamedPicture(string picturePath, Task<Painted?> work)
+    {
+        PicturePath = picturePath;
+        _work = work;
+    }
+
+    /// <summary>The picture file's full path, as <see cref="TextureCache"/> knows file pictures.</summary>
+    public string PicturePath { get; }
+
+    public bool IsDone => _work.IsCompleted;
+
+    /// <summary>Starts painting the picture of the level in a folder.</summary>
+    public static SeamedPicture Start(string levelDirectory, Action<string>? warn = null)
+    {
+        var level = Task.Run(() => LevelFile.Read(levelDirectory));
+        // The picture's path is known only once the level file is read; until then, the folder's is a stand-in.
+        var work = level.ContinueWith(read => read.IsCompletedSuccessfully ? Paint(levelDirectory, read.Result, warn) : Failed(read.Exception, warn),
+            TaskScheduler.Default);
+        return new SeamedPicture(Path.GetFullPath(Path.Combine(levelDirectory, PictureOf(levelDirectory))), work);
+    }
+
+    /// <summary>The painted picture, waiting for the worker if it has not finished; null if it failed.</summary>
+    public Painted? Take()
+    {
+        try
+        {
+            return _work.GetAwaiter().GetResult();
+        }
+        catch (Exception error)
+        {
+            Console.Error.WriteLine($"piecework: the picture's seams were not painted ahead ({error.Message})");
+            return null;
+        }
+    }
+
+    // Read from the level file's "picture" field without a full parse: the worker reads it properly.
+    private static string PictureOf(string levelDirectory)
+    {
+        try
+        {
+            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(LevelFile.PathIn(levelDirectory)));
+            return json.RootElement.GetProperty("picture").GetString() ?? "";
+        }
+        catch (Exception)
+        {
+            return "";
+        }
+    }
+
+    private static Painted? Failed(Exception? error, Action<string>? warn)
+    {
+        warn?.Invoke($"the picture's seams were not painted ahead ({error?.GetBaseException().Message})");
+        return null;
+    }
+
+    private static Painted? Paint(string levelDirectory, LevelData level, Action<string>? warn)
+    {
+        try
+        {
+            var image = PictureDecoder.DecodeFile(Path.Combine(levelDirectory, level.Picture));
+            var canvas = new SeamCanvas(new Texture2D { Width = image.Width, Height = image.Height }, image.Pixels, 4, paintInPlace: true);
+            foreach (var piece in level.Pieces) PaintOutline(canvas, piece.Outline, level.Board);
+            return new Painted(image.Width, image.Height, canvas);
+        }
+        catch (Exception error)
+        {
+            return Failed(error, warn);
+        }
+    }
+
+    /// <summary>
+    /// One piece's seam, as <see cref="SeamPainter"/> paints it from the piece's mesh: the outline of the
+    /// top face, with a width from the outline's extent in the picture.
+    /// </summary>
+    public static void PaintOutline(SeamCanvas canvas, IReadOnlyList<Vector2> outline, LevelBoard board)
+    {
+        var n = outline.Count;
+        if (n < 3) return;
+        var boardMin = new Vector2(float.MaxValue);
+        var boardMax = new Vector2(float.MinValue);
+        foreach (var point in outline)
+        {
+            boardMin = Vector2.Min(boardMin, point);
+            boardMax = Vector2.Max(boardMax, point);
+        }
+        var width = MathF.Min(boardMax.X - boardMin.X, boardMax.Y - boardMin.Y);
+        if (!(width > 0) || board.Thickness > SlabFaces.MaxHeightShare * width) return; // not a thin slab: no seam
+
+        var size = new Vector2(canvas.Width, canvas.Height);
+        var pixels = new Vector2[n];
+        for (var i = 0; i < n; i++) pixels[i] = Pixel(outline[i], board, size);
+        // The painter measures the extent over each outline edge's lower-numbered corner: every corner but the last.
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < n - 1; i++)
+        {
+            min = Vector2.Min(min, pixels[i]);
+            max = Vector2.Max(max, pixels[i]);
+        }
+        var extent = max - min;
+        var halfWidth = MathF.Max(1.25f, SeamPainter.HalfWidthShare * MathF.Min(extent.X, extent.Y));
+        for (var i = 0; i < n; i++) canvas.Line(pixels[i], pixels[(i + 1) % n], halfWidth);
+    }
+
+    // The piece's texture coordinate (as the level's meshes give it), then the painter's pixel.
+    private static Vector2 Pixel(Vector2 point, LevelBoard board, Vector2 size)
+    {
+        var u = Math.Clamp((point.X + board.Width * 0.5f) / board.Width, 0f, 1f);
+        var v = Math.Clamp((point.Y + board.Height * 0.5f) / board.Height, 0f, 1f);
+        return new Vector2(u * size.X, (1f - v) * size.Y);
+    }
+}

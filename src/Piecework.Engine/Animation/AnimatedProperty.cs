@@ -1,0 +1,3 @@
+namespace Piecework.Engine;
+
+public enum AnimatedProperty { LocalScale, LocalPosition, AnchoredPosition, Color, Alpha }

@@ -1,0 +1,3 @@
+namespace Piecework.Engine;
+
+public readonly record struct AnimationEvent(float Time, string MethodName);

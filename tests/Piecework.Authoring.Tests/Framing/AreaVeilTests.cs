@@ -1,0 +1,42 @@
+using System.Numerics;
+using Piecework.Authoring.Tests.Tools;
+using Piecework.Content.Scenes;
+using Piecework.Game;
+
+namespace Piecework.Authoring.Tests.Framing;
+
+/// <summary>Each locked area's veil covers its own pieces and none of the free or found ones beside them, at the shapes the cutter makes.</summary>
+[Collection(WorldTests.Name)]
+public sealed class AreaVeilTests(LevelSizes levels) : IClassFixture<LevelSizes>
+{
+    [Theory]
+    [InlineData(100)]
+    [InlineData(300)]
+    [InlineData(1000)]
+    public void A_veil_covers_exactly_the_pieces_of_its_area_and_its_button_lies_on_them(int pieces)
+    {
+        using var game = new LevelInWindow(levels.For(pieces), 1280, 720);
+        var areas = game.Host.FindBehaviours<RestricArea>();
+        Assert.NotEmpty(areas);
+        var uncovered = 0;
+        foreach (var area in areas)
+        {
+            var veil = area.areaBg!;
+            var root = area.Transform;
+            var centre = veil.Transform.LocalPosition;
+            var min = new Vector2(centre.X - veil.Size.X / 2, centre.Z - veil.Size.Y / 2);
+            var own = area.RestricAreaObjects.ToHashSet();
+            foreach (var piece in game.Pieces)
+            {
+                var at = root.InverseTransformPoint(piece.Transform.Position);
+                var cover = VeilMask.CoverAt(veil.Texture!, min, veil.Size, new Vector2(at.X, at.Z));
+                if (own.Contains(piece.GameObject)) Assert.True(cover > 0.99f, $"{area.GameObject.Name}: its piece {piece.pieceNumber} shows through ({cover:0.00})");
+                else if (cover > 0f) uncovered++;
+            }
+            var button = area.areaBuy!.Transform.LocalPosition;
+            Assert.True(VeilMask.CoverAt(veil.Texture!, min, veil.Size, new Vector2(button.X, button.Z)) > 0.5f,
+                $"{area.GameObject.Name}: its button lies off its pieces");
+        }
+        Assert.Equal(0, uncovered);
+    }
+}
