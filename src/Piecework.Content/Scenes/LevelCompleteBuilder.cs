@@ -16,6 +16,8 @@ public static class LevelCompleteBuilder
         var centre = context.PiecesParent.Position;
         var view = world.CreateObject("LevelCompleteView");
         view.Transform.Position = centre + new Vector3(0, EconomyDesign.CompleteViewHeight, 0);
+        // The height follows the window's fit (ScreenFit), so the whole picture shows at any level size.
+        if (context.Managers.GetComponent<ScreenFit>() is { } fit) fit.completeView = view.Transform;
 
         var panel = UiFactory.Panel(world, "LevelCompletePanel", overlay, new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(560, 150),
             EconomyDesign.PanelColor, 24);

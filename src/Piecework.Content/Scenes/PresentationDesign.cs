@@ -22,7 +22,7 @@ public static class PresentationDesign
     /// <summary>A desktop monitor's usual refresh rate; the window paces itself to it.</summary>
     public const int TargetFrame = 60;
 
-    /// <summary>The board is drawn at 1/1.1 of the window each way: a third fewer pixels, still crisp after the scale-up.</summary>
+    /// <summary>The board is drawn at 1/1.1 of the window each way: a sixth fewer pixels, still crisp after the scale-up.</summary>
     public const float QualityLossRate = 10f;
 
     public const float FrameRateFontSize = 20f;

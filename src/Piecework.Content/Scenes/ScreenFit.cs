@@ -59,6 +59,9 @@ public sealed class ScreenFit : Behaviour
     /// <summary>The largest piece extent in world units: a copy of it must fit its slot.</summary>
     public float largestPiece = 1f;
 
+    /// <summary>The level end's viewpoint over the board's centre; its height is fitted so the whole picture shows.</summary>
+    public Transform? completeView;
+
     /// <summary>The slots' piece anchors: their scale sets a dealt copy's size against the board.</summary>
     public List<Transform> pieceAnchors = [];
     public Vector3 queueOrigin;
@@ -99,6 +102,7 @@ public sealed class ScreenFit : Behaviour
         boardCamera!.FieldOfView = fov;
 
         CentreInBand((bottomPx - topPx) * 0.5f * boardWorldPerPixel);
+        FitCompleteView(w, h, tanHalf, MathF.Max(topPx, bottomPx));
         var queueWorldPerPixel = FitQueue(w, h, bottomPx);
         FitAnchors(queueWorldPerPixel, boardWorldPerPixel);
         FitBlockers(w, h, tanHalf, topPx, bottomPx);
@@ -124,6 +128,28 @@ public sealed class ScreenFit : Behaviour
         var readable = pieceHeight / MinPiecePixels;
         return MathF.Min(whole, readable);
     }
+
+    /// <summary>
+    /// The level end's viewpoint stands where the whole picture fits the window with room for a bar's
+    /// height above and below (the end panel lies at the bottom), and a little farther, as the view
+    /// was made for: the start view may show only part of a large board.
+    /// </summary>
+    private void FitCompleteView(float w, float h, float tanHalf, float barPx)
+    {
+        if (!completeView.Exists() || !(tanHalf > 0f)) return;
+        var freeHeight = MathF.Max(1f, h - 2f * barPx);
+        var worldPerPixel = MathF.Max(boardSize.Y * BoardMargin / freeHeight, boardSize.X * BoardMargin / MathF.Max(1f, w));
+        var distance = worldPerPixel * h / (2f * tanHalf) * CompleteViewRoom;
+        var board = boardCamera!.Transform.Parent is { } rig ? rig.Position.Y : 0f;
+        var at = completeView!.Position;
+        completeView.Position = at with { Y = board + MathF.Max(MinCompleteViewHeight, distance) };
+    }
+
+    /// <summary>How much farther than the tightest fit the level end's view stands.</summary>
+    public const float CompleteViewRoom = 95f / 90f;
+
+    /// <summary>The level end's view stays above the confetti, which falls from 45 units over the board.</summary>
+    public const float MinCompleteViewHeight = 60f;
 
     /// <summary>
     /// Moves the rig by the change of the band's lift, so the start view has the board in the band's middle

@@ -42,9 +42,6 @@ public sealed class SceneRenderer : IDisposable
     public RecentTimes Gathering { get; } = new();
     public RecentTimes Preparing { get; } = new();
 
-    /// <summary>The size the board was last drawn at (the window's own size when not reduced).</summary>
-    public (int Width, int Height) BoardResolution { get; private set; }
-
     /// <summary>Paints the seams of the level about to be played into its picture, away from the frames (see <see cref="SeamedPicture"/>).</summary>
     public void PaintAhead(string levelDirectory) => _textures.Expect(SeamedPicture.Start(levelDirectory));
 
@@ -87,12 +84,9 @@ public sealed class SceneRenderer : IDisposable
         if (width == screenWidth && height == screenHeight)
         {
             _target.Release();
-            BoardResolution = (screenWidth, screenHeight);
             return false;
         }
-        var ready = _target.TryPrepare(width, height, world.Log);
-        BoardResolution = ready ? (width, height) : (screenWidth, screenHeight);
-        return ready;
+        return _target.TryPrepare(width, height, world.Log);
     }
 
     private void DrawCamera(World world, Camera camera, int screenWidth, int screenHeight, bool intoTarget)

@@ -64,7 +64,4 @@ public sealed class RenderResolution
 
     private static int Share(int screen, int asked, int askedOf) =>
         Math.Clamp((int)((long)screen * asked / Math.Max(1, askedOf)), 1, screen);
-
-    /// <summary>Forgets the request: the picture is drawn at full size again.</summary>
-    public void Clear() => HasRequest = false;
 }

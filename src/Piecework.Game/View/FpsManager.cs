@@ -23,7 +23,7 @@ public sealed class FpsManager : Behaviour
     /// <summary>The frame rate asked of the platform, in frames per second (0: the platform's default).</summary>
     public int targetFrame;
 
-    /// <summary>Screen quality loss, in percent of the width and height given up: min 0, max 10.</summary>
+    /// <summary>"screen quality loss       Min:%0      Max:%10": the share of the width and height given up, in percent.</summary>
     public float qualityLossRate = 10f;
 
     /// <summary>The smoothed frame time in seconds.</summary>

@@ -36,6 +36,7 @@ public sealed class StartViewTests(LevelSizes levels) : IClassFixture<LevelSizes
         Assert.Equal(1.5f * zoom.minZoom, zoom.maxZoom);
 
         AssertPickedCopyMatchesItsPlace(game);
+        AssertTheLevelEndShowsTheWholePicture(game, width, height);
     }
 
     [Theory]
@@ -71,6 +72,22 @@ public sealed class StartViewTests(LevelSizes levels) : IClassFixture<LevelSizes
             Assert.InRange(centre.X, 0, width);
             Assert.InRange(centre.Y, bottom.Max.Y, top.Min.Y);
         }
+    }
+
+    /// <summary>From the level end's viewpoint (where the board camera flies) every piece shows inside the window.</summary>
+    private static void AssertTheLevelEndShowsTheWholePicture(LevelInWindow game, int width, int height)
+    {
+        var view = game.Host.Find("LevelCompleteView")!.Transform;
+        var camera = game.Board.Transform;
+        var (position, rotation) = (camera.Position, camera.Rotation);
+        camera.Position = view.Position;
+        foreach (var piece in game.Pieces)
+        {
+            var at = game.Board.WorldToScreenPoint(piece.Transform.Position);
+            Assert.InRange(at.X, 0, width);
+            Assert.InRange(at.Y, 0, height);
+        }
+        camera.SetPositionAndRotation(position, rotation);
     }
 
     private static void AssertPickedCopyMatchesItsPlace(LevelInWindow game)

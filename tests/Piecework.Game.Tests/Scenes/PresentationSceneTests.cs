@@ -61,11 +61,16 @@ public sealed class PresentationSceneTests : IDisposable
         {
             Assert.Equal(shown, label.ActiveInHierarchy);
             game.Host.KeyDown(Key.F3);
-            game.Host.Step();
+            game.Host.Step(0.02f);
+            // The frame that shows the label shows it with this frame's figures, not last time's (or none).
+            if (label.ActiveInHierarchy) Assert.Equal(Shown(game.Host.FindBehaviour<FpsManager>()!), label.GetComponent<UiText>()!.Text);
             game.Host.KeyUp(Key.F3);
             game.Host.Step();
         }
     }
+
+    private static string Shown(FpsManager fps) =>
+        string.Format(System.Globalization.CultureInfo.CurrentCulture, FpsManager.LabelFormat, fps.deltaTime * 1000f, 1f / fps.deltaTime);
 
     private static GameObject FindLabel(RunningGame game) =>
         game.Host.FindBehaviours<UiText>().Single(t => t.GameObject.Name == PresentationSetup.FrameRateLabelName).GameObject;
