@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Piecework.Desktop.Tests.Window;
 
 namespace Piecework.Desktop.Tests.Launch;
@@ -10,7 +9,6 @@ namespace Piecework.Desktop.Tests.Launch;
 [Collection(WindowCollection.Name)]
 public sealed class RunScriptTests : IDisposable
 {
-    private const int NativeCrash = 139;
     private readonly string _caller = Directory.CreateTempSubdirectory("piecework-caller-").FullName;
 
     public void Dispose() => Directory.Delete(_caller, recursive: true);
@@ -32,36 +30,18 @@ public sealed class RunScriptTests : IDisposable
         WindowSmokeTests.RequireDisplay();
 
         var run = Run("--frames", "5", "--data-dir", "data", "--screenshot", "shots/last.png");
-        for (var retry = 0; retry < 2 && run.ExitCode == NativeCrash; retry++)
-            run = Run("--frames", "5", "--data-dir", "data", "--screenshot", "shots/last.png");
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(File.Exists(Path.Combine(_caller, "shots", "last.png")), run.Output);
         Assert.True(File.Exists(Path.Combine(_caller, "data", "saveData.json")), run.Output);
     }
 
+    // The guard is against a hung run, not a measurement; the first call may build the game.
     private (int ExitCode, string Output) Run(params string[] arguments)
     {
-        var start = new ProcessStartInfo("bash")
-        {
-            WorkingDirectory = _caller,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(RepositoryRoot(), "run.sh"));
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        // A guard against a hung run, not a measurement; the first call may build the game.
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"run.sh {string.Join(' ', arguments)} did not exit");
-        }
-        return (process.ExitCode, output.Result + error.Result);
+        var run = ProgramProcess.RunProcess("bash", [Path.Combine(RepositoryRoot(), "run.sh"), .. arguments],
+            TimeSpan.FromMinutes(3), workingDirectory: _caller);
+        return (run.ExitCode, run.AllOutput);
     }
 
     private static string RepositoryRoot()

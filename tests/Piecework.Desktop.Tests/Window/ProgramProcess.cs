@@ -20,27 +20,33 @@ public static class ProgramProcess
     /// </summary>
     public static Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? adjustEnvironment = null)
     {
-        arguments = arguments.ToList();
         var program = Path.Combine(AppContext.BaseDirectory, "piecework.dll");
         Assert.True(File.Exists(program), $"the program is not built beside the tests: {program}");
 
-        var start = new ProcessStartInfo(DotnetHost())
+        return RunProcess(DotnetHost(), [program, .. arguments], HangGuard, adjustEnvironment: adjustEnvironment);
+    }
+
+    /// <summary>Runs any command to its end, failing the test if it outlives the guard.</summary>
+    public static Result RunProcess(string file, IEnumerable<string> arguments, TimeSpan hangGuard,
+        string? workingDirectory = null, Action<IDictionary<string, string?>>? adjustEnvironment = null)
+    {
+        var start = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(program);
+        if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         adjustEnvironment?.Invoke(start.Environment);
 
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(HangGuard))
+        if (!process.WaitForExit(hangGuard))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"piecework {string.Join(' ', arguments)} did not exit");
+            Assert.Fail($"{file} {string.Join(' ', start.ArgumentList)} did not exit");
         }
         return new Result(process.ExitCode, output.Result, error.Result);
     }
