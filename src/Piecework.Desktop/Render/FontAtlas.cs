@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Raylib_cs;
 
 namespace Piecework.Desktop.Render;
@@ -32,6 +33,7 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Rasterises <paramref name="codepoints"/> of a font file at <paramref name="size"/> pixels; null if the file holds no usable font.</summary>
     public static FontAtlas? Rasterise(ReadOnlySpan<byte> file, int size, ReadOnlySpan<int> codepoints)
     {
+        if (!HoldsFontTables(file)) return null;
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* points = codepoints)
@@ -46,6 +48,34 @@ public sealed unsafe class FontAtlas : IDisposable
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
         return new FontAtlas(size, codepoints.Length, glyphs, recs, atlas);
+    }
+
+    /// <summary>
+    /// Whether the bytes start with a font's table directory (of a single font, or the first of a
+    /// collection) whose tables all lie within them. The rasteriser trusts every offset it reads, so
+    /// a file that is no font, or one cut short, would have it read past the end and bring the game down.
+    /// </summary>
+    public static bool HoldsFontTables(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < 12) return false;
+        long start = 0;
+        if (BinaryPrimitives.ReadUInt32BigEndian(file) == 0x74746366) // "ttcf": a collection, whose first font is used
+        {
+            if (file.Length < 16 || BinaryPrimitives.ReadUInt32BigEndian(file[8..]) == 0) return false;
+            start = BinaryPrimitives.ReadUInt32BigEndian(file[12..]);
+            if (start + 12 > file.Length) return false;
+        }
+        var directory = file[(int)start..];
+        // TrueType outlines (1.0 or "true") or CFF ones ("OTTO").
+        if (BinaryPrimitives.ReadUInt32BigEndian(directory) is not (0x00010000 or 0x74727565 or 0x4F54544F)) return false;
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(directory[4..]);
+        if (12L + 16L * tables > directory.Length) return false;
+        for (var i = 0; i < tables; i++)
+        {
+            var entry = directory.Slice(12 + 16 * i, 16);
+            if ((long)BinaryPrimitives.ReadUInt32BigEndian(entry[8..]) + BinaryPrimitives.ReadUInt32BigEndian(entry[12..]) > file.Length) return false;
+        }
+        return true;
     }
 
     /// <summary>The glyph picture of glyph <paramref name="index"/> and its place in the atlas.</summary>
