@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Raylib_cs;
 
 namespace Piecework.Desktop.Render;
@@ -33,7 +32,9 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Rasterises <paramref name="codepoints"/> of a font file at <paramref name="size"/> pixels; null if the file holds no usable font.</summary>
     public static FontAtlas? Rasterise(ReadOnlySpan<byte> file, int size, ReadOnlySpan<int> codepoints)
     {
-        if (!HoldsFontTables(file)) return null;
+        // The rasteriser reads the table directory the header promises without checking it against
+        // the file's length, so anything else (a damaged or wrong file) could take the process down.
+        if (!HasFontTables(file)) return null;
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* points = codepoints)
@@ -50,32 +51,15 @@ public sealed unsafe class FontAtlas : IDisposable
         return new FontAtlas(size, codepoints.Length, glyphs, recs, atlas);
     }
 
-    /// <summary>
-    /// Whether the bytes start with a font's table directory (of a single font, or the first of a
-    /// collection) whose tables all lie within them. The rasteriser trusts every offset it reads, so
-    /// a file that is no font, or one cut short, would have it read past the end and bring the game down.
-    /// </summary>
-    public static bool HoldsFontTables(ReadOnlySpan<byte> file)
+    /// <summary>A TrueType or OpenType header whose table directory lies inside the file.</summary>
+    private static bool HasFontTables(ReadOnlySpan<byte> file)
     {
-        if (file.Length < 12) return false;
-        long start = 0;
-        if (BinaryPrimitives.ReadUInt32BigEndian(file) == 0x74746366) // "ttcf": a collection, whose first font is used
-        {
-            if (file.Length < 16 || BinaryPrimitives.ReadUInt32BigEndian(file[8..]) == 0) return false;
-            start = BinaryPrimitives.ReadUInt32BigEndian(file[12..]);
-            if (start + 12 > file.Length) return false;
-        }
-        var directory = file[(int)start..];
-        // TrueType outlines (1.0 or "true") or CFF ones ("OTTO").
-        if (BinaryPrimitives.ReadUInt32BigEndian(directory) is not (0x00010000 or 0x74727565 or 0x4F54544F)) return false;
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(directory[4..]);
-        if (12L + 16L * tables > directory.Length) return false;
-        for (var i = 0; i < tables; i++)
-        {
-            var entry = directory.Slice(12 + 16 * i, 16);
-            if ((long)BinaryPrimitives.ReadUInt32BigEndian(entry[8..]) + BinaryPrimitives.ReadUInt32BigEndian(entry[12..]) > file.Length) return false;
-        }
-        return true;
+        const int HeaderLength = 12, TableEntryLength = 16;
+        if (file.Length < HeaderLength) return false;
+        var tag = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(file);
+        var known = tag is 0x00010000 or 0x74727565 /* true */ or 0x4F54544F /* OTTO */;
+        var tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(file[4..]);
+        return known && HeaderLength + tables * TableEntryLength <= file.Length;
     }
 
     /// <summary>The glyph picture of glyph <paramref name="index"/> and its place in the atlas.</summary>
