@@ -14,9 +14,25 @@ public static class JigsawCutter
     {
         ArgumentNullException.ThrowIfNull(settings);
         settings.Validate(pictureWidth, pictureHeight);
-        int rows = settings.Rows, cols = settings.Cols;
         BoardFrame frame = BoardFrame.For(settings.Grid, pictureWidth, pictureHeight, settings.PieceSize);
+        Vector2[][] outlines = Outlines(settings, frame);
 
+        var pieces = new CutPiece[outlines.Length];
+        Parallel.For(0, pieces.Length, index =>
+        {
+            Vector2[] points = outlines[index];
+            pieces[index] = new CutPiece(index / settings.Cols, index % settings.Cols, points, PieceMeshBuilder.Build(points, frame, settings.Thickness));
+        });
+        return new JigsawCut(settings, frame, pictureWidth, pictureHeight, pieces);
+    }
+
+    /// <summary>
+    /// Every piece's outline, row by row from the top, before any triangulation: the shared edges
+    /// made and sampled once each, then walked round each piece. The settings are taken as checked.
+    /// </summary>
+    public static Vector2[][] Outlines(CutSettings settings, BoardFrame frame)
+    {
+        int rows = settings.Rows, cols = settings.Cols;
         var xs = new float[cols + 1];
         var zs = new float[rows + 1];
         for (int c = 0; c <= cols; c++)
@@ -38,8 +54,8 @@ public static class JigsawCutter
                 down[r, line] = Edge(new Vector2(xs[line], zs[r + 1]), new Vector2(xs[line], zs[r]),
                     line > 0 && line < cols, settings.Seed, 2 * (r * (cols + 1) + line) + 1, unit, tolerance);
 
-        var pieces = new CutPiece[rows * cols];
-        Parallel.For(0, pieces.Length, index =>
+        var outlines = new Vector2[rows * cols][];
+        for (int index = 0; index < outlines.Length; index++)
         {
             int r = index / cols, c = index % cols;
             var outline = new List<Vector2>();
@@ -47,10 +63,9 @@ public static class JigsawCutter
             AppendForward(outline, down[r, c + 1]);
             AppendBackward(outline, across[r, c]);
             AppendBackward(outline, down[r, c]);
-            Vector2[] points = outline.ToArray();
-            pieces[index] = new CutPiece(r, c, points, PieceMeshBuilder.Build(points, frame, settings.Thickness));
-        });
-        return new JigsawCut(settings, frame, pictureWidth, pictureHeight, pieces);
+            outlines[index] = outline.ToArray();
+        }
+        return outlines;
     }
 
     private static Vector2[] Edge(Vector2 start, Vector2 end, bool inner, int seed, int edgeIndex, float unit, float tolerance)
