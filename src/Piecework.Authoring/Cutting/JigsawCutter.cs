@@ -43,28 +43,46 @@ public static class JigsawCutter
         float tolerance = settings.Tolerance * unit;
 
         // Horizontal lines run left to right at z = zs[line]; vertical lines run bottom to top at x = xs[line].
-        var across = new Vector2[rows + 1, cols][];
-        var down = new Vector2[rows, cols + 1][];
-        for (int line = 0; line <= rows; line++)
-            for (int c = 0; c < cols; c++)
-                across[line, c] = Edge(new Vector2(xs[c], zs[line]), new Vector2(xs[c + 1], zs[line]),
-                    line > 0 && line < rows, settings.Seed, 2 * (line * (cols + 1) + c), unit, tolerance);
-        for (int r = 0; r < rows; r++)
-            for (int line = 0; line <= cols; line++)
-                down[r, line] = Edge(new Vector2(xs[line], zs[r + 1]), new Vector2(xs[line], zs[r]),
-                    line > 0 && line < cols, settings.Seed, 2 * (r * (cols + 1) + line) + 1, unit, tolerance);
+        // Edges are numbered as their knobs' seeds are: across[line * cols + c], down[r * (cols + 1) + line].
+        // Each edge depends on nothing but its seed and ends, so they are made on every core at once.
+        int acrossCount = (rows + 1) * cols;
+        var across = new Vector2[acrossCount][];
+        var down = new Vector2[rows * (cols + 1)][];
+        int seed = settings.Seed;
+        Parallel.For(0, acrossCount + down.Length, index =>
+        {
+            if (index < acrossCount)
+            {
+                int line = index / cols, c = index % cols;
+                across[index] = Edge(new Vector2(xs[c], zs[line]), new Vector2(xs[c + 1], zs[line]),
+                    line > 0 && line < rows, seed, 2 * (line * (cols + 1) + c), unit, tolerance);
+            }
+            else
+            {
+                int at = index - acrossCount, r = at / (cols + 1), line = at % (cols + 1);
+                down[at] = Edge(new Vector2(xs[line], zs[r + 1]), new Vector2(xs[line], zs[r]),
+                    line > 0 && line < cols, seed, 2 * (r * (cols + 1) + line) + 1, unit, tolerance);
+            }
+        });
 
         var outlines = new Vector2[rows * cols][];
-        for (int index = 0; index < outlines.Length; index++)
+        Parallel.For(0, outlines.Length, index =>
         {
             int r = index / cols, c = index % cols;
-            var outline = new List<Vector2>();
-            AppendForward(outline, across[r + 1, c]);
-            AppendForward(outline, down[r, c + 1]);
-            AppendBackward(outline, across[r, c]);
-            AppendBackward(outline, down[r, c]);
-            outlines[index] = outline.ToArray();
-        }
+            Vector2[] bottom = across[(r + 1) * cols + c], right = down[r * (cols + 1) + c + 1];
+            Vector2[] top = across[r * cols + c], left = down[r * (cols + 1) + c];
+            // Each edge's last point is the next edge's first, so it is left out.
+            var outline = new Vector2[bottom.Length + right.Length + top.Length + left.Length - 4];
+            Span<Vector2> rest = outline;
+            bottom.AsSpan(0, bottom.Length - 1).CopyTo(rest);
+            rest = rest[(bottom.Length - 1)..];
+            right.AsSpan(0, right.Length - 1).CopyTo(rest);
+            rest = rest[(right.Length - 1)..];
+            CopyBackward(top, rest);
+            rest = rest[(top.Length - 1)..];
+            CopyBackward(left, rest);
+            outlines[index] = outline;
+        });
         return outlines;
     }
 
@@ -77,16 +95,10 @@ public static class JigsawCutter
         return CurveFlattener.Simplify(tab.Sample(start, end, unit), tolerance).ToArray();
     }
 
-    // Each edge's last point is the next edge's first, so it is left out here.
-    private static void AppendForward(List<Vector2> outline, Vector2[] edge)
+    // From the last point down to the second: the first is the next edge's start.
+    private static void CopyBackward(Vector2[] edge, Span<Vector2> into)
     {
-        for (int i = 0; i < edge.Length - 1; i++)
-            outline.Add(edge[i]);
-    }
-
-    private static void AppendBackward(List<Vector2> outline, Vector2[] edge)
-    {
-        for (int i = edge.Length - 1; i > 0; i--)
-            outline.Add(edge[i]);
+        for (int i = edge.Length - 1, at = 0; i > 0; i--, at++)
+            into[at] = edge[i];
     }
 }
