@@ -5,9 +5,15 @@
 # shot.png, --data-dir, --level, level new --out) mean what was typed. It builds only
 # when a source is newer than the last build it made, then starts the built program
 # directly: a second launch skips the build tool altogether.
+#
+# The program is published ahead of time (ReadyToRun: the game's assemblies and the libraries
+# it ships are compiled to this machine's code at build time), so a launch does not spend its
+# first frames compiling. It goes to a folder of its own under artifacts/, apart from the
+# ordinary build that ./test.sh makes, so the two never rebuild each other's files.
 set -euo pipefail
 root=$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)
-out="$root/src/Piecework.Desktop/bin/Release/net10.0"
+artifacts="$root/artifacts/run"
+out="$artifacts/publish/Piecework.Desktop/release"
 stamp="$out/.run-sh-build"
 
 stale() {
@@ -25,7 +31,10 @@ if stale; then
   trap 'rm -f "$log" "$next"' EXIT
   # The stamp is taken before the build, so a source saved during the build still
   # counts as newer next time.
-  if ! dotnet build "$root/src/Piecework.Desktop" -c Release -nologo -v quiet >"$log" 2>&1; then
+  # --use-current-runtime: compiled for the machine it runs on (ReadyToRun needs one); still
+  # framework-dependent, started by the installed runtime like an ordinary build.
+  if ! dotnet publish "$root/src/Piecework.Desktop" -c Release --use-current-runtime --no-self-contained \
+         -p:PublishReadyToRun=true --artifacts-path "$artifacts" -nologo -v quiet >"$log" 2>&1; then
     cat "$log" >&2
     echo "run.sh: the build failed" >&2
     exit 1

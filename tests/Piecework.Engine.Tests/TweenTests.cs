@@ -281,4 +281,74 @@ public class TweenTests
         f.Host.Step(Frame);
         Assert.Equal(2.5f, f.X, 1e-5f);
     }
+
+    [Theory]
+    [InlineData("after it ended")]
+    [InlineData("from its own completion")]
+    [InlineData("while it plays")]
+    public void A_replayed_move_plays_as_a_new_one_would(string when)
+    {
+        using var f = new Fixture();
+        var completions = 0;
+        var move = f.Tweens.MoveY(f.Mover, 10, 1).SetEase(Ease.OutBounce).SetLoops(3);
+        var tween = (TransformTween)move;
+        if (when == "from its own completion")
+        {
+            move.SetLoops(1).OnComplete(() => f.Tweens.Replay(tween, new Vector3(0, 2, 0), 1).SetEase(Ease.Linear).OnComplete(() => completions++));
+            f.Host.RunFrames(4, Frame); // ends at 10 in the fourth frame and is played again there
+            Assert.True(tween.IsActive);
+        }
+        else
+        {
+            f.Host.RunFrames(when == "after it ended" ? 20 : 2, Frame);
+            f.Tweens.Replay(tween, new Vector3(0, 2, 0), 1).SetEase(Ease.Linear).OnComplete(() => completions++);
+        }
+        var start = f.Mover.Position.Y;
+
+        var ys = new List<float>();
+        for (var i = 0; i < 4; i++)
+        {
+            f.Host.Step(Frame);
+            ys.Add(f.Mover.Position.Y);
+        }
+        f.Host.RunFrames(4, Frame);
+
+        // From where it stood, a quarter of the way each frame, once (not the three plays it had), ending exactly.
+        Assert.Equal([.. Enumerable.Range(1, 4).Select(i => start + (2 - start) * i / 4f)], ys, (a, b) => MathF.Abs(a - b) < 1e-4f);
+        Assert.Equal(2f, f.Mover.Position.Y);
+        Assert.Equal(1, completions);
+        Assert.Equal(0, f.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void A_move_is_played_by_the_manager_that_made_it_and_only_once_at_a_time()
+    {
+        using var f = new Fixture();
+        using var other = new HeadlessHost();
+        var move = f.Tweens.MoveY(f.Mover, 10, 1);
+
+        Assert.Throws<InvalidOperationException>(() => other.World.Tweens.Replay(move, Vector3.Zero, 1));
+        Assert.Throws<InvalidOperationException>(() => f.Tweens.Add(move));
+        f.Tweens.Replay(move, new Vector3(0, 4, 0), 1); // still playing: it starts over, not twice
+        Assert.Equal(1, f.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Replaying_a_move_allocates_nothing()
+    {
+        using var f = new Fixture();
+        var move = f.Tweens.MoveY(f.Mover, 10, 0.5f);
+        f.Host.RunFrames(4, Frame);
+        Action? back = null;
+        back = () => f.Tweens.Replay(move, new Vector3(0, f.Mover.Position.Y > 5 ? 0 : 10, 0), 0.5f).OnComplete(back!);
+        back();
+        f.Host.RunFrames(8, Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.RunFrames(40, Frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(move.IsActive);
+    }
 }

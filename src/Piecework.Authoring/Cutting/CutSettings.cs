@@ -6,7 +6,9 @@ namespace Piecework.Authoring.Cutting;
 /// <param name="Seed">Decides every tab's side and shape; the same seed cuts the same pieces.</param>
 /// <param name="Tolerance">
 /// How far the straight outline segments may stray from the true curves, as a fraction of a
-/// piece's shorter side. Smaller is smoother and costs more triangles.
+/// piece's shorter side. Smaller is smoother and costs more triangles. Left out, it is what keeps
+/// the curves within half a pixel in the nearest view (<see cref="OutlineTolerance"/>); either way
+/// an edge takes at most <see cref="MaxSegmentsPerEdge"/> segments.
 /// </param>
 /// <param name="PieceSize">World size of a piece: the square root of a cell's area, in world units.</param>
 /// <param name="Thickness">Height of the pieces' walls in world units.</param>
@@ -14,11 +16,21 @@ public sealed record CutSettings(
     int Rows,
     int Cols,
     int Seed,
-    float Tolerance = CutSettings.DefaultTolerance,
+    float? Tolerance = null,
     float PieceSize = CutSettings.DefaultPieceSize,
     float Thickness = CutSettings.DefaultThickness)
 {
-    public const float DefaultTolerance = 0.027f;
+    public const float MinTolerance = 0.001f;
+    public const float MaxTolerance = 0.1f;
+
+    /// <summary>
+    /// The most segments one edge of a piece is drawn with, so a piece with four knobs has at most
+    /// 64 outline points: 62 top-face triangles and 128 wall triangles. Sixteen give a knob's head
+    /// about eight, which reads round at the largest a piece is shown (about 110 px tall in the
+    /// largest window's start view: its chords then stray about half a pixel).
+    /// </summary>
+    public const int MaxSegmentsPerEdge = 16;
+
     public const float DefaultPieceSize = 1.6f;
     public const float DefaultThickness = 0.05f;
 
@@ -27,8 +39,8 @@ public sealed record CutSettings(
     public void Validate(int pictureWidth, int pictureHeight)
     {
         Grid.Validate(pictureWidth, pictureHeight);
-        if (!(Tolerance >= 0.001f && Tolerance <= 0.1f))
-            throw new CutValidationException($"The outline tolerance must be 0.001 to 0.1 of a piece, got {Tolerance}.");
+        if (Tolerance is { } tolerance && !(tolerance >= MinTolerance && tolerance <= MaxTolerance))
+            throw new CutValidationException($"The outline tolerance must be {MinTolerance} to {MaxTolerance} of a piece, got {tolerance}.");
         if (!(PieceSize > 0f && PieceSize < 1000f))
             throw new CutValidationException($"The piece size must be a positive number of world units, got {PieceSize}.");
         if (!(Thickness > 0f && Thickness < PieceSize))

@@ -40,7 +40,7 @@ public static class JigsawCutter
         for (int r = 0; r <= rows; r++)
             zs[r] = r == rows ? frame.Bottom : frame.Top - frame.Height * r / rows;
         float unit = MathF.Min(frame.Width / cols, frame.Height / rows);
-        float tolerance = settings.Tolerance * unit;
+        float tolerance = (settings.Tolerance ?? OutlineTolerance.For(settings.Grid, frame)) * unit;
 
         // Horizontal lines run left to right at z = zs[line]; vertical lines run bottom to top at x = xs[line].
         // Edges are numbered as their knobs' seeds are: across[line * cols + c], down[r * (cols + 1) + line].
@@ -92,7 +92,7 @@ public static class JigsawCutter
             return [start, end];
         var random = new StableRandom(((long)seed << 32) ^ (uint)edgeIndex);
         TabShape tab = TabShape.Random(ref random);
-        return CurveFlattener.Simplify(tab.Sample(start, end, unit), tolerance).ToArray();
+        return CurveFlattener.Simplify(tab.Sample(start, end, unit), tolerance, CutSettings.MaxSegmentsPerEdge).ToArray();
     }
 
     // From the last point down to the second: the first is the next edge's start.

@@ -53,6 +53,6 @@ public sealed class BalanceCounter : Behaviour
     private void Show(int value)
     {
         _shown = value;
-        if (label.Exists()) label!.Text = AbbrevationUtility.AbbreviateNumber(value);
+        if (label.Exists()) AmountLabel.Show(label!, value);
     }
 }

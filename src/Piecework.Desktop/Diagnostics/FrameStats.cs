@@ -20,6 +20,9 @@ public sealed class FrameStats(int firstFrame = FrameStats.WarmUpFrames)
     private int _count;
     private int _seen;
 
+    /// <summary>How many of the frames that allocated --stats names, the earliest first.</summary>
+    public const int AllocatingFramesListed = 12;
+
     public int Count => _count;
 
     public void Add(long logicTicks, long drawTicks, long allocatedBytes)
@@ -50,6 +53,9 @@ public sealed class FrameStats(int firstFrame = FrameStats.WarmUpFrames)
             if (_allocatedBytes[i] > 0) allocating++;
             if (_allocatedBytes[i] > _allocatedBytes[mostAllocated]) mostAllocated = i;
         }
+        var listed = new List<AllocatingFrame>(AllocatingFramesListed);
+        for (var i = 0; i < _count && listed.Count < AllocatingFramesListed; i++)
+            if (_allocatedBytes[i] > 0) listed.Add(new AllocatingFrame(FirstFrame + i, _allocatedBytes[i]));
         var slowest = 0;
         for (var i = 1; i < _count; i++)
             if (total[i] > total[slowest]) slowest = i;
@@ -65,7 +71,8 @@ public sealed class FrameStats(int firstFrame = FrameStats.WarmUpFrames)
             _count == 0 ? 0 : TicksToMilliseconds(_drawTicks[slowest]),
             allocating,
             _count == 0 ? 0 : _allocatedBytes[mostAllocated],
-            FirstFrame + mostAllocated);
+            FirstFrame + mostAllocated,
+            listed);
     }
 
     public static double TicksToMilliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

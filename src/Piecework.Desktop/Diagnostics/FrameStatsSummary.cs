@@ -8,7 +8,8 @@ namespace Piecework.Desktop.Diagnostics;
 /// which every found piece earns, can be told from the steady ones.
 /// </summary>
 public sealed record FrameStatsSummary(int FirstFrame, int Frames, TimeSummary Logic, TimeSummary Draw, TimeSummary Total, double MeanAllocatedBytes,
-    int SlowestFrame, double SlowestLogicMs, double SlowestDrawMs, int AllocatingFrames = 0, long MostAllocatedBytes = 0, int MostAllocatingFrame = 0)
+    int SlowestFrame, double SlowestLogicMs, double SlowestDrawMs, int AllocatingFrames = 0, long MostAllocatedBytes = 0, int MostAllocatingFrame = 0,
+    IReadOnlyList<AllocatingFrame>? FirstAllocatingFrames = null)
 {
     public IEnumerable<string> Lines()
     {
@@ -28,6 +29,10 @@ public sealed record FrameStatsSummary(int FirstFrame, int Frames, TimeSummary L
         // A frame that earns may allocate a little; the steady frames between should not at all.
         yield return string.Create(CultureInfo.InvariantCulture,
             $"stats: {AllocatingFrames} of {Frames} frames allocated; the most, {MostAllocatedBytes} bytes, in frame {MostAllocatingFrame}");
+        // Which frames, so a few bytes that come back (after each earning, say) can be placed in the run.
+        if (FirstAllocatingFrames is { Count: > 0 } listed)
+            yield return "stats: allocating frames (frame: bytes): "
+                + string.Join(", ", listed.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame}: {f.Bytes}")));
     }
 
     private static string Row(string name, TimeSummary summary) =>

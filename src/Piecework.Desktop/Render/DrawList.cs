@@ -50,7 +50,7 @@ public sealed class DrawList
         foreach (var sprite in _spritesFound)
             if (sprite.Enabled) Add(Sprites, sprite);
         foreach (var label in _labelsFound)
-            if (label.Enabled && label.Text.Length > 0) Add(Labels, label);
+            if (label.Enabled && label.Length > 0) Add(Labels, label);
         var cameras = world.Cameras;
         for (var i = 0; i < cameras.Count; i++)
             if (cameras[i].IsActiveAndEnabled) Cameras.Add(cameras[i]);

@@ -27,7 +27,7 @@ public sealed class LabelDrawer(TextCache texts)
             if (!(screen.Z > camera.NearClipPlane)) continue;
 
             var natural = label.FontSize * MathF.Abs(transform.LossyScale.Y) * pixelsPerUnitAtDepth1 / screen.Z;
-            if (label.Text.Length == 0 || label.Color.A <= 0f) continue;
+            if (label.Length == 0 || label.Color.A <= 0f) continue;
             if (LabelStyle.AsMarker(natural))
             {
                 DrawMarker(label.Color, screen.X, screenHeight - screen.Y, screenWidth, screenHeight);
@@ -35,7 +35,7 @@ public sealed class LabelDrawer(TextCache texts)
             }
             var size = LabelStyle.Shown(natural);
 
-            var text = texts.Get(label, label.Text, label.Version);
+            var text = texts.Get(label, label.Chars, label.Version);
             var scale = size / texts.Font.Font.BaseSize;
             var width = text.BaseSize.X * scale;
             var height = text.BaseSize.Y * scale;

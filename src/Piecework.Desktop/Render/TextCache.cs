@@ -32,7 +32,7 @@ public sealed unsafe class TextCache(GameFont font)
     /// <summary>Texts drawn since the last <see cref="EndFrame"/>: the last frame's, once it is drawn.</summary>
     public int Drawn { get; private set; }
 
-    public Entry Get(Component owner, string text, int version)
+    public Entry Get(Component owner, ReadOnlySpan<char> text, int version)
     {
         if (!_entries.TryGetValue(owner, out var entry))
         {
@@ -41,9 +41,11 @@ public sealed unsafe class TextCache(GameFont font)
         }
         if (entry.Version != version)
         {
+            // The buffer is kept and only grows: a label whose number changes every frame allocates nothing.
             var length = Encoding.UTF8.GetByteCount(text);
-            entry.Utf8 = new byte[length + 1];
+            if (entry.Utf8.Length < length + 1) entry.Utf8 = new byte[Math.Max(16, (length + 1) * 2)];
             Encoding.UTF8.GetBytes(text, entry.Utf8);
+            entry.Utf8[length] = 0;
             fixed (byte* utf8 = entry.Utf8)
                 entry.BaseSize = Raylib.MeasureTextEx(font.Font, (sbyte*)utf8, font.Font.BaseSize, Spacing(font.Font.BaseSize));
             entry.Version = version;

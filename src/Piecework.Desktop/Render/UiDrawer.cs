@@ -31,7 +31,7 @@ public sealed class UiDrawer(TextCache texts, TextureCache textures)
             var image = go.GetComponent<UiImage>();
             if (image is { Enabled: true }) DrawImage(image, rect, go.GetComponent<UiButton>());
             var text = go.GetComponent<UiText>();
-            if (text is { Enabled: true } && text.Text.Length > 0) DrawText(text, rect);
+            if (text is { Enabled: true } && text.Length > 0) DrawText(text, rect);
         }
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++) DrawObject(children[i].GameObject);
@@ -72,7 +72,7 @@ public sealed class UiDrawer(TextCache texts, TextureCache textures)
         var bounds = ToRaylib(rect.ScreenRect);
         var size = text.FontSize * rect.Scale;
         if (size < 1f) return;
-        var cached = texts.Get(text, text.Text, text.Version);
+        var cached = texts.Get(text, text.Chars, text.Version);
         var scale = size / texts.Font.Font.BaseSize;
         var width = cached.BaseSize.X * scale;
         var height = cached.BaseSize.Y * scale;

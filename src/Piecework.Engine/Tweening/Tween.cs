@@ -22,7 +22,7 @@ public abstract class Tween
 
     /// <summary>What the tween animates (usually a transform); used to complete or stop all tweens of a target.</summary>
     public object? Target { get; }
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public float Elapsed => (float)_elapsed;
     public Ease Ease { get; private set; } = Ease.OutQuad;
 
@@ -33,6 +33,23 @@ public abstract class Tween
     public bool IsComplete { get; private set; }
     public bool IsEndless => Loops < 0;
     internal int CreatedFrame { get; set; }
+
+    /// <summary>The manager that plays it, and whether its list holds it now (until the step after it stops).</summary>
+    internal TweenManager? Manager { get; set; }
+    internal bool Listed { get; set; }
+
+    /// <summary>Back to the state of a tween just made, for a new play of <paramref name="duration"/>.</summary>
+    private protected void Reset(float duration)
+    {
+        Duration = Math.Max(0f, duration);
+        _elapsed = 0;
+        _onComplete = null;
+        Ease = Ease.OutQuad;
+        Loops = 1;
+        LoopType = LoopType.Yoyo;
+        IsActive = true;
+        IsComplete = false;
+    }
 
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
 

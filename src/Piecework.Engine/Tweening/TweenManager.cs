@@ -17,30 +17,47 @@ public sealed class TweenManager
 
     public T Add<T>(T tween) where T : Tween
     {
+        if (tween.Listed) throw new InvalidOperationException("This tween is playing already.");
         tween.CreatedFrame = _world.Time.FrameCount;
+        tween.Manager = this;
+        tween.Listed = true;
         _tweens.Add(tween);
         return tween;
     }
 
     /// <summary>World position to <paramref name="to"/>.</summary>
-    public Tween Move(Transform t, Vector3 to, float duration) =>
-        Add(new Vector3Tween(t, t.Position, to, duration, v => t.Position = v));
+    public Tween Move(Transform t, Vector3 to, float duration) => Add(new TransformTween(t, TransformChannel.Position, to, duration));
 
-    public Tween MoveLocal(Transform t, Vector3 to, float duration) =>
-        Add(new Vector3Tween(t, t.LocalPosition, to, duration, v => t.LocalPosition = v));
+    public Tween MoveLocal(Transform t, Vector3 to, float duration) => Add(new TransformTween(t, TransformChannel.LocalPosition, to, duration));
 
     /// <summary>One world axis: the world y of <paramref name="t"/> to <paramref name="y"/>, the other axes untouched.</summary>
-    public Tween MoveY(Transform t, float y, float duration) =>
-        Add(new FloatTween(t, t.Position.Y, y, duration, v => { var p = t.Position; p.Y = v; t.Position = p; }));
+    public TransformTween MoveY(Transform t, float y, float duration) => Add(new TransformTween(t, TransformChannel.PositionY, new Vector3(0, y, 0), duration));
 
-    public Tween MoveX(Transform t, float x, float duration) =>
-        Add(new FloatTween(t, t.Position.X, x, duration, v => { var p = t.Position; p.X = v; t.Position = p; }));
+    public Tween MoveX(Transform t, float x, float duration) => Add(new TransformTween(t, TransformChannel.PositionX, new Vector3(x, 0, 0), duration));
 
-    public Tween MoveZ(Transform t, float z, float duration) =>
-        Add(new FloatTween(t, t.Position.Z, z, duration, v => { var p = t.Position; p.Z = v; t.Position = p; }));
+    public Tween MoveZ(Transform t, float z, float duration) => Add(new TransformTween(t, TransformChannel.PositionZ, new Vector3(0, 0, z), duration));
 
-    public Tween ScaleLocal(Transform t, Vector3 to, float duration) =>
-        Add(new Vector3Tween(t, t.LocalScale, to, duration, v => t.LocalScale = v));
+    public Tween ScaleLocal(Transform t, Vector3 to, float duration) => Add(new TransformTween(t, TransformChannel.LocalScale, to, duration));
+
+    /// <summary>
+    /// Plays a move made here before once more, from where its transform is now to <paramref name="to"/>
+    /// (for a one-axis move, that axis of it) over <paramref name="duration"/>, exactly as a new move
+    /// would: it begins in the next frame, with the default ease, one play and no completion actions.
+    /// A move still playing starts over. For an owner that repeats one move (the earning bounce), so
+    /// that repeating it allocates nothing; a tween handed out elsewhere must not be replayed.
+    /// </summary>
+    public TransformTween Replay(TransformTween tween, Vector3 to, float duration)
+    {
+        if (!ReferenceEquals(tween.Manager, this)) throw new InvalidOperationException("Only a tween made by this manager can be played again here.");
+        tween.Restart(to, duration);
+        tween.CreatedFrame = _world.Time.FrameCount;
+        if (!tween.Listed)
+        {
+            tween.Listed = true;
+            _tweens.Add(tween);
+        }
+        return tween;
+    }
 
     /// <summary>A plain value, from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="setter"/>.</summary>
     public Tween Value(float from, float to, float duration, Action<float> setter, object? target = null) =>
@@ -99,6 +116,18 @@ public sealed class TweenManager
                 _world.ReportUncaught(e, "tween completion");
             }
         }
-        if (anyDone || _tweens.Count != count) _tweens.RemoveAll(static t => !t.IsActive);
+        if (anyDone || _tweens.Count != count) RemoveStopped();
+    }
+
+    private void RemoveStopped()
+    {
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var tw = _tweens[i];
+            if (tw.IsActive) _tweens[kept++] = tw;
+            else tw.Listed = false;
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 }

@@ -46,6 +46,35 @@ public static class AbbrevationUtility
         return number.ToString(culture);
     }
 
+    /// <summary>The longest text <see cref="Write"/> can give (a float's largest value in millions, two decimals, "M").</summary>
+    public const int MaxLength = 48;
+
+    /// <summary>
+    /// Writes the same text as <see cref="AbbreviateNumber"/> into <paramref name="destination"/> (at
+    /// least <see cref="MaxLength"/> long) and gives its length. Makes no string: for labels whose
+    /// amount changes every frame.
+    /// </summary>
+    public static int Write(float number, Span<char> destination)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        int written;
+        if (number > 1000000f)
+        {
+            (number / 1000000f).TryFormat(destination, out written, "F2", culture);
+            destination[written++] = 'M';
+        }
+        else if (number > 1000f)
+        {
+            (number / 1000f).TryFormat(destination, out written, "F1", culture);
+            destination[written++] = 'K';
+        }
+        else
+        {
+            number.TryFormat(destination, out written, default, culture);
+        }
+        return written;
+    }
+
     private static string Millions(float number, CultureInfo culture) => (number / 1000000f).ToString("F2", culture) + "M";
     private static string Thousands(float number, CultureInfo culture) => (number / 1000f).ToString("F1", culture) + "K";
 

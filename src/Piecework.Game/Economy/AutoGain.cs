@@ -23,9 +23,10 @@ public sealed class AutoGain : Behaviour
 
     public static AutoGain? Instance;
 
-    // Made once, so a cycle costs no delegates of its own.
+    // Made once, so a cycle costs no delegates of its own, and one move played again for each half of every bounce.
     private Action? _bounceDown;
     private Action? _bounceEnd;
+    private TransformTween? _bounce;
     private float _bounceY0;
     private float _bounceDuration;
 
@@ -107,14 +108,21 @@ public sealed class AutoGain : Behaviour
 
         _bounceY0 = puzzlePiecesParent!.Position.Y;
         _bounceDuration = Random.Range(0.8f, 1.2f) * 0.1f;
-        World.Tweens.MoveY(puzzlePiecesParent, _bounceY0 * 1.02f, _bounceDuration).OnComplete(_bounceDown!);
+        BounceTo(_bounceY0 * 1.02f).OnComplete(_bounceDown!);
     }
 
     private void BounceDown()
     {
         if (!puzzlePiecesParent.Exists()) return;
-        World.Tweens.MoveY(puzzlePiecesParent!, _bounceY0, _bounceDuration).OnComplete(_bounceEnd!);
+        BounceTo(_bounceY0).OnComplete(_bounceEnd!);
     }
+
+    // A hurried cycle can start while the last bounce still plays (its second half): that one keeps
+    // its own move, and the new cycle takes a fresh one.
+    private Tween BounceTo(float y) =>
+        _bounce = _bounce is null || _bounce.IsActive || !ReferenceEquals(_bounce.Target, puzzlePiecesParent)
+            ? World.Tweens.MoveY(puzzlePiecesParent!, y, _bounceDuration)
+            : World.Tweens.Replay(_bounce, new Vector3(0, y, 0), _bounceDuration);
 
     private void BounceEnd()
     {

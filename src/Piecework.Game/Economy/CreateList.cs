@@ -17,6 +17,7 @@ public sealed class CreateList : Behaviour
     public BoxCollider[] cubesInsideZone = [];
 
     private readonly List<BoxCollider> _found = [];
+    private BoxCollider[] _spare = [];
 
     protected override void Update() => QueryZone();
 
@@ -27,10 +28,20 @@ public sealed class CreateList : Behaviour
         var half = Transform.LocalScale * 0.5f;
         _found.Clear();
         World.Physics.OverlapBox(center, half, _found);
-        if (cubesInsideZone.Length != _found.Count) cubesInsideZone = _found.Count == 0 ? [] : new BoxCollider[_found.Count];
+        if (cubesInsideZone.Length != _found.Count) Resize(_found.Count);
         _found.CopyTo(cubesInsideZone);
         _found.Clear();
         if (World.DevMode) DrawZone(center, half);
+    }
+
+    // The count swings between two values while the board bounces on each earning (pieces near the
+    // zone's edge go out and come back), so the array of the other count is kept for the way back.
+    private void Resize(int count)
+    {
+        var previous = cubesInsideZone;
+        cubesInsideZone = _spare.Length == count ? _spare : count == 0 ? [] : new BoxCollider[count];
+        Array.Clear(previous); // kept, but holding no colliders
+        _spare = previous;
     }
 
     /// <summary>The area on the parent now lists exactly the pieces in the zone, which are hidden and locked.</summary>

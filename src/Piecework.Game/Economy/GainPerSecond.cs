@@ -18,7 +18,8 @@ public sealed class GainPerSecond : Behaviour
     // Reports waiting to be taken back, oldest first from _head. A whole earning cycle reports in one
     // frame, so the reports of one frame share one entry: a thousand pieces cost one entry, not a
     // thousand routines.
-    private readonly List<PendingReport> _pending = [];
+    // Room for a second of reports every frame plus the taken-back front: the list never grows in play.
+    private readonly List<PendingReport> _pending = new(128);
     private int _head;
 
     // The reports' sum in 64 bits: a cycle of many pieces at a huge income would wrap a 32-bit sum
@@ -57,7 +58,7 @@ public sealed class GainPerSecond : Behaviour
         if (_shown && n == _shownRate) return;
         _shown = true;
         _shownRate = n;
-        if (activeGainText.Exists()) activeGainText!.Text = "$" + AbbrevationUtility.AbbreviateNumber(n) + "/s";
+        if (activeGainText.Exists()) AmountLabel.Show(activeGainText!, n, "$", "/s");
     }
 
     private void IncreaseEarning(int g)

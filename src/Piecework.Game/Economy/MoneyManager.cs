@@ -46,7 +46,7 @@ public sealed class MoneyManager : Behaviour
 
     private void TextUpdate(int val)
     {
-        if (moneyText.Exists()) moneyText!.Text = AbbrevationUtility.AbbreviateNumber(val);
+        if (moneyText.Exists()) AmountLabel.Show(moneyText!, val);
         GameStates.gameVariables.money = money;
     }
 

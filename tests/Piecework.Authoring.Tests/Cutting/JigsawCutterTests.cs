@@ -91,28 +91,35 @@ public class JigsawCutterTests
         Assert.Contains(Enumerable.Range(0, first.Pieces.Count), i => !first.Pieces[i].Outline.SequenceEqual(other.Pieces[i].Outline));
     }
 
+    // The budget: an edge takes at most 16 segments, so a piece with four knobs has at most 64 outline
+    // points, 62 top-face triangles and 128 wall triangles (see CutSettings.MaxSegmentsPerEdge). The
+    // small boards show their pieces large and use the whole share; the large ones need less.
     [Theory]
     [InlineData(1, 10, 10)]
     [InlineData(2, 31, 32)]
     [InlineData(3, 40, 50)]
     [InlineData(4, 5, 3)]
-    public void Pieces_stay_within_the_triangle_budget_at_the_default_tolerance(int seed, int rows, int cols)
+    [InlineData(5, 2, 2)]
+    public void Pieces_stay_within_the_triangle_budget_at_the_nearest_views_tolerance(int seed, int rows, int cols)
     {
         JigsawCut cut = JigsawCutter.Cut(new CutSettings(rows, cols, seed), 4096, 4096);
         foreach (CutPiece piece in cut.Pieces)
         {
             int n = piece.Outline.Length;
-            Assert.InRange(n, 4, 42);
+            Assert.InRange(n, 4, 4 * CutSettings.MaxSegmentsPerEdge);
             Assert.InRange(piece.Mesh.TriangleCount, 2 * n + 1, 3 * n - 2);
-            Assert.True(piece.Mesh.TriangleCount <= 124, $"piece {piece.Row},{piece.Col} has {piece.Mesh.TriangleCount} triangles");
+            Assert.True(piece.Mesh.TriangleCount <= 190, $"piece {piece.Row},{piece.Col} has {piece.Mesh.TriangleCount} triangles");
         }
     }
 
     [Fact]
     public void A_finer_tolerance_gives_smoother_outlines()
     {
-        double Mean(float tolerance) => JigsawCutter.Cut(new CutSettings(5, 5, 3, tolerance), 1000, 1000).Pieces.Average(p => p.Outline.Length);
-        Assert.True(Mean(0.005f) > 1.5 * Mean(CutSettings.DefaultTolerance));
+        double Mean(float? tolerance) => JigsawCutter.Cut(new CutSettings(5, 5, 3, tolerance), 1000, 1000).Pieces.Average(p => p.Outline.Length);
+        Assert.True(Mean(0.005f) > 1.5 * Mean(0.027f));
+        // Five rows show large in the nearest view: the tolerance that keeps them within half a pixel
+        // is finer than either, and the edges take their whole share.
+        Assert.True(Mean(null) >= Mean(0.005f));
     }
 
     private static void AssertSharedEdge(CutPiece a, CutPiece b)

@@ -69,6 +69,37 @@ public sealed class CreateListTests
         Assert.Same(first, zone.cubesInsideZone);
     }
 
+    [Fact]
+    public void A_piece_that_leaves_the_zone_and_comes_back_over_and_over_costs_no_new_array()
+    {
+        // As on each earning, when the board bounces: the pieces at the zone's edge go out and come back.
+        using var scene = new ToolScene(pieces: 3).Authored();
+        var (_, zone) = AddArea(scene, new Vector3(1, 0, 0), new Vector3(3, 1, 1), 0);
+        var second = scene.Roots.Single(r => r.GameObject.GetComponent<JigPiece>()!.pieceNumber == 2);
+        var home = second.Position;
+        // The counts seen, each swing: in the zone, then out of it.
+        (int In, int Out) Swing()
+        {
+            second.Position = home;
+            zone.QueryZone();
+            var inside = zone.cubesInsideZone.Length;
+            second.Position = home + new Vector3(0, 5, 0);
+            zone.QueryZone();
+            return (inside, zone.cubesInsideZone.Length);
+        }
+        Assert.Equal((2, 1), Swing());
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var again = Swing();
+        var andAgain = Swing();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((2, 1), again);
+        Assert.Equal((2, 1), andAgain);
+        Assert.Equal(0, allocated);
+        Assert.All(zone.cubesInsideZone, c => Assert.Equal(1, c.Transform.Parent!.GameObject.GetComponent<JigPiece>()!.pieceNumber));
+    }
+
     internal static (RestricArea Area, CreateList Zone) AddArea(ToolScene scene, Vector3 center, Vector3 size, float turnDegrees)
     {
         RestricArea area = null!;

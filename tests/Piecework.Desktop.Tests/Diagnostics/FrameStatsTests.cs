@@ -32,6 +32,10 @@ public sealed class FrameStatsTests
         Assert.Equal(2, summary.Draw.MedianMs, 6);
         Assert.Equal(6, summary.Total.MedianMs, 6);
         Assert.Equal(50, summary.MeanAllocatedBytes, 6);
+        // The earliest allocating frames are named with their bytes, numbered in the run (warm-up included).
+        Assert.Equal(FrameStats.AllocatingFramesListed, summary.FirstAllocatingFrames!.Count);
+        Assert.Equal(new AllocatingFrame(FrameStats.WarmUpFrames + 1, 100), summary.FirstAllocatingFrames[0]);
+        Assert.Contains(summary.Lines(), line => line.StartsWith("stats: allocating frames (frame: bytes): 11: 100, 13: 100,", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Piecework.Game;
 
 namespace Piecework.Game.Tests.Economy;
 
-/// <summary>The formatter reuses texts; whatever it reuses must read exactly as a fresh format would.</summary>
+/// <summary>The formatter reuses texts or writes them into characters; either must read exactly as a fresh format would.</summary>
 public sealed class AbbreviationMemoryTests
 {
     private static string Fresh(float number, CultureInfo culture)
@@ -25,13 +25,29 @@ public sealed class AbbreviationMemoryTests
         {
             var culture = new CultureInfo(cultureName);
             CultureInfo.CurrentCulture = culture;
+            Span<char> written = stackalloc char[AbbrevationUtility.MaxLength];
             for (var v = from; v <= to; v += step)
+            {
                 Assert.Equal(Fresh(v, culture), AbbrevationUtility.AbbreviateNumber(v));
+                Assert.Equal(Fresh(v, culture), written[..AbbrevationUtility.Write(v, written)].ToString());
+            }
         }
         finally
         {
             CultureInfo.CurrentCulture = saved;
         }
+    }
+
+    [Theory]
+    [InlineData(-5f)]
+    [InlineData(float.NaN)]
+    [InlineData(1234.5f)]        // not whole
+    [InlineData(3.4e38f)]         // the largest floats, in millions
+    [InlineData(-3.4e38f)]
+    public void Odd_amounts_are_written_as_they_are_formatted(float amount)
+    {
+        Span<char> written = stackalloc char[AbbrevationUtility.MaxLength];
+        Assert.Equal(Fresh(amount, CultureInfo.CurrentCulture), written[..AbbrevationUtility.Write(amount, written)].ToString());
     }
 
     [Fact]

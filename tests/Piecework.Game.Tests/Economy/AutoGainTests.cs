@@ -186,4 +186,22 @@ public sealed class AutoGainTests
         stamp();
         Assert.Equal("03/04/2026 08:00:00", board.Record.quitTime);
     }
+
+    [Theory]
+    [InlineData(500)]       // plain amounts
+    [InlineData(50_000)]    // thousands: the balance's text changes within a cycle
+    [InlineData(5_000_000)] // millions
+    public void Earning_cycles_once_warm_allocate_nothing(int money)
+    {
+        using var board = new EconomyBoard(Records.WithFound(20, gainValue: 70, money: money), gainTime: 0.5f);
+        board.Step(200); // a few cycles first: every text, move and list has its size
+
+        var paidBefore = board.Money.money;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        board.Step(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(board.Money.money >= paidBefore + 4 * 20 * 70, "several cycles paid");
+        Assert.Equal(0, allocated);
+    }
 }
