@@ -4,11 +4,7 @@ using SixLabors.ImageSharp.PixelFormats;
 
 namespace Piecework.Content.Imaging;
 
-/// <summary>
-/// Writes <see cref="RgbaImage"/> as 8-bit RGBA PNG, the one format a level's picture is kept in.
-/// Fast writing (a level's picture, a thumbnail) packs strips on every core with the runtime's zlib
-/// (<see cref="StripedPngEncoder"/>); the other way takes the image library's default compression.
-/// </summary>
+/// <summary>Writes <see cref="RgbaImage"/> as 8-bit RGBA PNG, the one format a level's picture is kept in.</summary>
 public static class PictureEncoder
 {
     public static byte[] EncodePng(RgbaImage image, bool fast = false)
@@ -27,18 +23,13 @@ public static class PictureEncoder
     public static void EncodePng(RgbaImage image, Stream output, bool fast = false)
     {
         ArgumentNullException.ThrowIfNull(image);
-        if (fast)
-        {
-            StripedPngEncoder.Encode(image, output);
-            return;
-        }
         // Wraps the pixels where they are: a 4,096 px picture is not copied once more to be written.
         using var wrapped = Image.WrapMemory<Rgba32>(ImagingSetup.Configuration, image.Pixels.AsMemory(), image.Width, image.Height);
         wrapped.SaveAsPng(output, new PngEncoder
         {
             ColorType = PngColorType.RgbWithAlpha,
             BitDepth = PngBitDepth.Bit8,
-            CompressionLevel = PngCompressionLevel.DefaultCompression,
+            CompressionLevel = fast ? PngCompressionLevel.BestSpeed : PngCompressionLevel.DefaultCompression,
         });
     }
 }
