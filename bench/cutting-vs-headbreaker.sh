@@ -14,9 +14,12 @@
 #                object: "classic", the default, gives the polygon that its painter smooths into
 #                curves; "rounded" gives Bézier control points that its painter draws. Either way the
 #                curves are left to the painter: no curve is sampled.
-# Warm is the median of 60 runs in one process after 30 unmeasured ones; cold is the first run in a
-# fresh process (for Node with the module already required; the time `require` took is shown too),
-# taken alternately ours / theirs, COLD_PAIRS times, and given as the median.
+# Warm is the median of 60 runs in one process after at least 30 unmeasured ones and 1.5 s (both
+# runtimes compile hot code a second time, optimised, after a while); cold is the first run in a fresh
+# process (for Node with the module already required, its time shown apart; for us with the cutter's
+# assembly loaded, the first call compiling what it needs), taken in turn ours / theirs, COLD_PAIRS
+# times, and given as the median. Ours is timed twice cold: as the game ships (ReadyToRun, compiled
+# ahead of time the way run.sh publishes it) and as a plain build that compiles everything on first use.
 #
 # headbreaker is installed from the npm registry into a temporary folder, used through its public
 # API only, and removed at the end. Needs node and npm.
@@ -52,7 +55,8 @@ if (mode === 'cold') {
   const [pieces, points] = outlines();
   console.log(`cold ${ms(from).toFixed(3)} ms, require ${(Number(required - started) / 1e6).toFixed(1)} ms, ${pieces} pieces, ${points} numbers`);
 } else {
-  for (let i = 0; i < 30; i++) outlines();
+  const warming = process.hrtime.bigint();
+  for (let i = 0; i < 30 || ms(warming) < 1500; i++) outlines();
   const times = [];
   for (let i = 0; i < 60; i++) {
     const from = process.hrtime.bigint();
@@ -65,19 +69,24 @@ if (mode === 'cold') {
 EOF
 
 dotnet build "$root/bench/Piecework.Benchmarks" -c Release -nologo -v quiet >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
-ours=(dotnet "$root/bench/Piecework.Benchmarks/bin/Release/net10.0/Piecework.Benchmarks.dll")
+dotnet publish "$root/bench/Piecework.Benchmarks" -c Release --use-current-runtime --no-self-contained -p:PublishReadyToRun=true \
+  --artifacts-path "$work/r2r" -nologo -v quiet >"$work/publish.log" 2>&1 || { cat "$work/publish.log"; exit 1; }
+ours=(dotnet "$work/r2r/publish/Piecework.Benchmarks/release/Piecework.Benchmarks.dll")
+plain=(dotnet "$root/bench/Piecework.Benchmarks/bin/Release/net10.0/Piecework.Benchmarks.dll")
 theirs=(node "$work/outlines.js")
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 ms_after() { awk -v key="$1" '{ for (i = 1; i < NF; i++) if ($i == key) { print $(i + 1); exit } }'; }
 ratio() { awk -v a="$1" -v b="$2" 'BEGIN { printf "%.2f", a / b }'; }
 
 echo "load before: $(cut -d' ' -f1-3 /proc/loadavg); node $(node --version), $(dotnet --version | sed 's/^/.NET SDK /')"
-"${ours[@]}" cold-outlines | sed 's/^/ours, one cold run: /'
+"${ours[@]}" cold-outlines | sed 's/^/ours (ReadyToRun), one cold run: /'
+"${plain[@]}" cold-outlines | sed 's/^/ours (plain build), one cold run: /'
 "${theirs[@]}" cold classic | sed 's/^/headbreaker classic, one cold run: /'
 
-cold_ours=() cold_classic=() cold_rounded=() required=()
+cold_ours=() cold_plain=() cold_classic=() cold_rounded=() required=()
 for pair in $(seq 1 "$pairs"); do
   cold_ours+=("$("${ours[@]}" cold-outlines | ms_after cold)")
+  cold_plain+=("$("${plain[@]}" cold-outlines | ms_after cold)")
   line=$("${theirs[@]}" cold classic)
   cold_classic+=("$(ms_after cold <<<"$line")")
   required+=("$(ms_after require <<<"$line")")
@@ -88,16 +97,18 @@ warm_classic=$("${theirs[@]}" warm classic | ms_after median)
 warm_rounded=$("${theirs[@]}" warm rounded | ms_after median)
 
 co=$(printf '%s\n' "${cold_ours[@]}" | median)
+cp=$(printf '%s\n' "${cold_plain[@]}" | median)
 cc=$(printf '%s\n' "${cold_classic[@]}" | median)
 cr=$(printf '%s\n' "${cold_rounded[@]}" | median)
 rq=$(printf '%s\n' "${required[@]}" | median)
 echo
 echo "999 pieces                     warm median (ms)   cold median of $pairs (ms)"
-printf '%-30s %16s   %s\n' "ours (sampled outlines)" "$warm_ours" "$co   (each: ${cold_ours[*]})"
+printf '%-30s %16s   %s\n' "ours, ReadyToRun (as shipped)" "$warm_ours" "$co   (each: ${cold_ours[*]})"
+printf '%-30s %16s   %s\n' "ours, plain build" "" "$cp   (each: ${cold_plain[*]})"
 printf '%-30s %16s   %s\n' "headbreaker classic" "$warm_classic" "$cc   (each: ${cold_classic[*]}; require before it: $rq)"
 printf '%-30s %16s   %s\n' "headbreaker rounded" "$warm_rounded" "$cr   (each: ${cold_rounded[*]})"
 echo
 echo "headbreaker / ours (above 1: ours is faster)"
-echo "  classic: warm $(ratio "$warm_classic" "$warm_ours"), cold $(ratio "$cc" "$co")"
-echo "  rounded: warm $(ratio "$warm_rounded" "$warm_ours"), cold $(ratio "$cr" "$co")"
+echo "  classic: warm $(ratio "$warm_classic" "$warm_ours"), cold $(ratio "$cc" "$co") (plain build: $(ratio "$cc" "$cp"))"
+echo "  rounded: warm $(ratio "$warm_rounded" "$warm_ours"), cold $(ratio "$cr" "$co") (plain build: $(ratio "$cr" "$cp"))"
 echo "load after: $(cut -d' ' -f1-3 /proc/loadavg)"

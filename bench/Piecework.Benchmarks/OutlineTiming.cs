@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime;
 using Piecework.Authoring.Cutting;
 
 namespace Piecework.Benchmarks;
@@ -16,6 +17,9 @@ public static class OutlineTiming
     public const int Width = 2048, Height = 1536, Pieces = 1000, Seed = 1;
     public const int WarmUps = 30, WarmRuns = 60;
 
+    /// <summary>Warm-up goes on at least this long, so the runtime's second, optimising compile has come in.</summary>
+    public const int WarmUpMilliseconds = 1500;
+
     public static CutSettings MakeSettings()
     {
         PieceGrid grid = PieceGrid.Choose(Pieces, (double)Width / Height);
@@ -29,18 +33,27 @@ public static class OutlineTiming
     public static void PrintCold(TextWriter output)
     {
         CutSettings settings = MakeSettings();
+        TimeSpan compiledBefore = JitInfo.GetCompilationTime();
         long start = Stopwatch.GetTimestamp();
         Vector2[][] outlines = Outlines(settings);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        double compiling = (JitInfo.GetCompilationTime() - compiledBefore).TotalMilliseconds;
+        int points = 0;
+        foreach (Vector2[] outline in outlines)
+            points += outline.Length;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"cold {ms:0.000} ms, {outlines.Length} pieces, {outlines.Sum(o => o.Length)} outline points"));
+            $"cold {ms:0.000} ms (compiling {compiling:0.000} ms of it), {outlines.Length} pieces, {points} outline points"));
     }
 
-    /// <summary>The median and least of <see cref="WarmRuns"/> calls after <see cref="WarmUps"/> unmeasured ones.</summary>
+    /// <summary>
+    /// The median and least of <see cref="WarmRuns"/> calls after at least <see cref="WarmUps"/>
+    /// unmeasured ones and <see cref="WarmUpMilliseconds"/>.
+    /// </summary>
     public static void PrintWarm(TextWriter output)
     {
         CutSettings settings = MakeSettings();
-        for (int i = 0; i < WarmUps; i++)
+        long warming = Stopwatch.GetTimestamp();
+        for (int i = 0; i < WarmUps || Stopwatch.GetElapsedTime(warming).TotalMilliseconds < WarmUpMilliseconds; i++)
             Outlines(settings);
         var times = new double[WarmRuns];
         for (int i = 0; i < WarmRuns; i++)

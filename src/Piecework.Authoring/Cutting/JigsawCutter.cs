@@ -10,6 +10,9 @@ namespace Piecework.Authoring.Cutting;
 /// </summary>
 public static class JigsawCutter
 {
+    // Edges or pieces one thread takes at a time: enough to outweigh taking them, few enough to share out.
+    private const int EdgesPerChunk = 32;
+
     public static JigsawCut Cut(CutSettings settings, int pictureWidth, int pictureHeight)
     {
         ArgumentNullException.ThrowIfNull(settings);
@@ -49,7 +52,7 @@ public static class JigsawCutter
         var across = new Vector2[acrossCount][];
         var down = new Vector2[rows * (cols + 1)][];
         int seed = settings.Seed;
-        Parallel.For(0, acrossCount + down.Length, index =>
+        EveryCore.For(acrossCount + down.Length, EdgesPerChunk, index =>
         {
             if (index < acrossCount)
             {
@@ -66,21 +69,19 @@ public static class JigsawCutter
         });
 
         var outlines = new Vector2[rows * cols][];
-        Parallel.For(0, outlines.Length, index =>
+        EveryCore.For(outlines.Length, EdgesPerChunk, index =>
         {
             int r = index / cols, c = index % cols;
             Vector2[] bottom = across[(r + 1) * cols + c], right = down[r * (cols + 1) + c + 1];
             Vector2[] top = across[r * cols + c], left = down[r * (cols + 1) + c];
             // Each edge's last point is the next edge's first, so it is left out.
             var outline = new Vector2[bottom.Length + right.Length + top.Length + left.Length - 4];
-            Span<Vector2> rest = outline;
-            bottom.AsSpan(0, bottom.Length - 1).CopyTo(rest);
-            rest = rest[(bottom.Length - 1)..];
-            right.AsSpan(0, right.Length - 1).CopyTo(rest);
-            rest = rest[(right.Length - 1)..];
-            CopyBackward(top, rest);
-            rest = rest[(top.Length - 1)..];
-            CopyBackward(left, rest);
+            Array.Copy(bottom, 0, outline, 0, bottom.Length - 1);
+            int at = bottom.Length - 1;
+            Array.Copy(right, 0, outline, at, right.Length - 1);
+            at += right.Length - 1;
+            at = CopyBackward(top, outline, at);
+            CopyBackward(left, outline, at);
             outlines[index] = outline;
         });
         return outlines;
@@ -92,13 +93,21 @@ public static class JigsawCutter
             return [start, end];
         var random = new StableRandom(((long)seed << 32) ^ (uint)edgeIndex);
         TabShape tab = TabShape.Random(ref random);
-        return CurveFlattener.Simplify(tab.Sample(start, end, unit), tolerance, CutSettings.MaxSegmentsPerEdge).ToArray();
+        Span<float> xs = stackalloc float[TabShape.SampleCount], ys = stackalloc float[TabShape.SampleCount];
+        tab.Sample(start, end, unit, xs, ys);
+        Span<int> kept = stackalloc int[TabShape.SampleCount];
+        int count = CurveFlattener.Simplify(xs, ys, tolerance, CutSettings.MaxSegmentsPerEdge, kept);
+        var edge = new Vector2[count];
+        for (int i = 0; i < count; i++)
+            edge[i] = new Vector2(xs[kept[i]], ys[kept[i]]);
+        return edge;
     }
 
-    // From the last point down to the second: the first is the next edge's start.
-    private static void CopyBackward(Vector2[] edge, Span<Vector2> into)
+    // From the last point down to the second (the first is the next edge's start); returns the index after them.
+    private static int CopyBackward(Vector2[] edge, Vector2[] into, int at)
     {
-        for (int i = edge.Length - 1, at = 0; i > 0; i--, at++)
+        for (int i = edge.Length - 1; i > 0; i--, at++)
             into[at] = edge[i];
+        return at;
     }
 }
