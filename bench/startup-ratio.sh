@@ -9,8 +9,9 @@
 #
 # GAME, if set, is the command that starts the game (for instance `dotnet /tmp/old-build/piecework.dll`,
 # to measure an earlier build); by default it is ./run.sh, built before the first pair. Every game run
-# starts from a fresh data folder and replays a short input file (fixed frame time), so the game
-# scene comes in at the same frame every time.
+# starts from a fresh data folder and replays a short input file at its own pace (60 frames a second,
+# as a player sees it: the splash lasts its second of wall time), so the game scene comes in at the
+# same frame every time.
 set -euo pipefail
 root=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
 level=${1:-}
@@ -23,7 +24,7 @@ bare="$root/bench/Piecework.BareWindow/bin/Release/net10.0/Piecework.BareWindow.
 game=${GAME:-"$root/run.sh"}
 [ -n "${GAME:-}" ] || "$root/run.sh" --help >/dev/null  # builds the game if a source changed
 printf '%s\n' '# piecework input v1' 'seed 7' 'dt 0.016666666666666666' 'F 0 size 1280 720' 'F 0 move 640 360' \
-  'F 200 move 640 360' > "$work/replay.txt"
+  'F 150 move 640 360' > "$work/replay.txt"
 screen=(xvfb-run -a -s "-screen 0 1280x720x24")
 level_option=()
 [ -z "$level" ] || level_option=(--level "$level")
@@ -35,7 +36,7 @@ echo "pair  game first frame (ms)  bare window (ms)  ratio  | game scene came in
 for pair in $(seq 1 "$pairs"); do
   rm -rf "$work/data"
   # shellcheck disable=SC2086  # GAME may be a command with arguments
-  "${screen[@]}" $game "${level_option[@]}" --data-dir "$work/data" --replay "$work/replay.txt" --frames 150 \
+  "${screen[@]}" $game "${level_option[@]}" --data-dir "$work/data" --replay "$work/replay.txt" \
     --stats --stats-from 0 >"$work/game.txt" 2>&1 || { cat "$work/game.txt"; exit 1; }
   "${screen[@]}" dotnet "$bare" >"$work/bare.txt" 2>&1 || { cat "$work/bare.txt"; exit 1; }
   first=$(grep -m1 '^stats: first frame shown' "$work/game.txt" | awk '{ print $5 }')

@@ -2,7 +2,6 @@ using Piecework.Content.Resources;
 using Piecework.Content.Scenes;
 using Piecework.Content.Services;
 using Piecework.Content.Settings;
-using Piecework.Content.Sounds;
 using Piecework.Engine;
 
 namespace Piecework.Content;
@@ -22,11 +21,14 @@ public static class PieceworkGame
         GameScene.Register(world, levelDirectory);
     }
 
-    /// <summary>Puts the player's settings into effect and makes the sounds, then loads the boot scene at once; the game scene follows a second later.</summary>
+    /// <summary>
+    /// Puts the player's settings into effect, then loads the boot scene at once; the game scene follows
+    /// a second later. The sounds are made when first played, unless the host has them made ahead
+    /// (<see cref="Sounds.GameSounds.PrepareInBackground"/>).
+    /// </summary>
     public static void Start(World world)
     {
         GameSettings.Of(world);
-        GameSounds.Prepare();
         world.Scenes.LoadNow(BootScene.Name);
     }
 }

@@ -36,6 +36,13 @@ public static class GameSounds
     /// <summary>Makes the shared set now, at start-up, rather than in the middle of the first game frame.</summary>
     public static void Prepare() => _ = Made.Value;
 
+    /// <summary>
+    /// Starts making the shared set on a worker thread: the boot splash plays none of them and the
+    /// game scene, which does, comes a second later, so no frame need wait for the synthesis. A
+    /// sound asked for before the set is made waits for it.
+    /// </summary>
+    public static void PrepareInBackground() => Task.Run(Prepare);
+
     /// <summary>The shared clip of <paramref name="cue"/>.</summary>
     public static SoundClip Get(SoundCue cue) => Made.Value[(int)cue];
 

@@ -110,6 +110,21 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
         }
     }
 
+    /// <summary>
+    /// Puts up the first picture at once, before the first frame's step: the boot splash is built by
+    /// then, and that step only starts its behaviours (the services, the save's load), which change
+    /// nothing it shows. No step runs for it and no input is read, so the frames that follow are the
+    /// same as ever; work that the splash does not need can begin once it shows.
+    /// </summary>
+    public void ShowFirstPicture()
+    {
+        if (!BackgroundPacing.Draws(world)) return;
+        Raylib.BeginDrawing();
+        DrawFrame();
+        Raylib.EndDrawing();
+        FirstFrameShown = ViewReport.SinceProcessStart();
+    }
+
     // Closed before a known last frame: draw the closing state once more to keep it.
     private void KeepClosingScreenshot()
     {

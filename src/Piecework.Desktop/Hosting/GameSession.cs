@@ -1,14 +1,9 @@
-using Piecework.Desktop.Audio;
+using Piecework.Content.Sounds;
 using Piecework.Desktop.Cli;
 using Piecework.Desktop.Diagnostics;
-using Piecework.Content;
-using Piecework.Content.Gallery;
-using Piecework.Desktop.Gallery;
-using Piecework.Content.Settings;
 using Piecework.Desktop.Input;
 using Piecework.Desktop.Render;
 using Piecework.Desktop.Window;
-using Piecework.Engine;
 using Piecework.Engine.Platform.Storage;
 
 namespace Piecework.Desktop.Hosting;
@@ -51,71 +46,64 @@ public static class GameSession
         using var heldLock = instanceLock;
         using var recorder = OpenRecorder(plan);
         if (options.RecordPath is not null && recorder is null) return ExitCodes.Usage;
-        using var window = GameWindow.Open(options.Window, options.Dev);
-        if (window is null) return NoDisplay();
-        using var font = GameFont.Load();
-        using var renderer = new SceneRenderer(font);
 
+        // Opening the window is most of a start, and it needs nothing of the game: the world and the
+        // font's glyphs are made meanwhile on worker threads.
         var engineInput = new RecordedInputSource();
-        var world = new World(new WorldOptions
+        var worldStart = WorldStart.Begin(plan, dataDirectory.Path, savesRefused, engineInput);
+        var glyphs = Task.Run(GameFont.Rasterise);
+        using var window = GameWindow.Open(options.Window, options.Dev);
+        if (window is null)
         {
-            Seed = plan.Seed,
-            Clock = plan.ClockStart is { } start ? new ManualClock(start) : ClockFor(options),
-            DataDirectory = dataDirectory.Path,
-            InputSource = engineInput,
-            ScreenWidth = window.Width,
-            ScreenHeight = window.Height,
-            DevMode = options.Dev,
-            SavesRefused = savesRefused,
-        });
-        World.Current = world;
-        world.Resolution.FullQualityForRun = options.FullQuality;
-        world.Log.WriteToConsole = options.Dev;
-        world.Log.OpenFile(System.IO.Path.Combine(dataDirectory.Path, LogFileName));
-        // A start is only good once the game scene is up; scripts/window-starts.sh counts these lines.
-        world.Scenes.SceneLoaded += scene => world.Log.Info($"scene {scene.Name} loaded");
-        var settings = GameSettings.Of(world);
+            Abandon(worldStart, glyphs);
+            return NoDisplay();
+        }
+        using var font = GameFont.Load(glyphs.GetAwaiter().GetResult());
+        using var renderer = new SceneRenderer(font);
+        using var started = worldStart.GetAwaiter().GetResult();
+        var world = started.World;
+        // The world was made at the size asked for; the window may have come out otherwise.
+        if (world.Screen.Width != window.Width || world.Screen.Height != window.Height) world.Screen.Resize(window.Width, window.Height);
         // A recorded or replayed run keeps the window the recording had.
-        if (!plan.Deterministic && !options.WindowGiven) WindowMemory.Restore(window, settings);
-        using var audio = RaylibSoundSink.TryOpen(world.Log);
-        if (audio is not null) world.Audio.Sink = audio;
-        try
-        {
-            world.Resources.Register(PictureGallery.CutterResource, () => new ProcessPictureCutter(world.Log));
-            PieceworkGame.Register(world, options.LevelDirectory);
-            if (UpcomingLevel.Directory(world, options.LevelDirectory) is { } upcoming) renderer.PaintAhead(upcoming);
-            PieceworkGame.Start(world);
+        if (!plan.Deterministic && !options.WindowGiven) WindowMemory.Restore(window, started.Settings);
+        IFrameInputFeed input = replay is null ? new RaylibInputFeed() : new ReplayFeed(replay);
+        var saves = new SaveProblemReport(Console.Error);
+        var loop = new GameLoop(plan, window, world, input, engineInput, recorder, renderer, options.Dev ? new DevOverlay(font) : null,
+            saves, new SaveNoticeBanner(font), started.Audio);
+        loop.ShowFirstPicture();
+        // Only the game scene, a second on, needs these: begun now, they leave the first picture alone.
+        GameSounds.PrepareInBackground();
+        if (started.UpcomingLevel is { } upcoming) renderer.PaintAhead(SeamedPicture.Start(upcoming));
+        loop.Run();
+        if (!plan.Deterministic) WindowMemory.Remember(window, started.Settings);
 
-            IFrameInputFeed input = replay is null ? new RaylibInputFeed() : new ReplayFeed(replay);
-            var saves = new SaveProblemReport(Console.Error);
-            var loop = new GameLoop(plan, window, world, input, engineInput, recorder, renderer, options.Dev ? new DevOverlay(font) : null,
-                saves, new SaveNoticeBanner(font), audio);
-            loop.Run();
-            if (!plan.Deterministic) WindowMemory.Remember(window, settings);
-
-            if (options.Stats)
-            {
-                foreach (var line in loop.Stats.Summarise().Lines()) Console.WriteLine(line);
-                foreach (var line in ViewReport.Lines(world, renderer, loop.FirstFrameShown, loop.LastSceneStart)) Console.WriteLine(line);
-            }
-            if (options.ScreenshotPath is not null && !loop.ScreenshotSaved)
-            {
-                Console.Error.WriteLine($"piecework: could not save the screenshot to {options.ScreenshotPath}");
-                return ExitCodes.Failure;
-            }
-            // The line on standard error said why; a run whose progress is lost is no success.
-            return saves.Current is null ? ExitCodes.Ok : ExitCodes.Failure;
-        }
-        finally
+        if (options.Stats)
         {
-            world.Log.Dispose();
-            World.Current = null;
+            foreach (var line in loop.Stats.Summarise().Lines()) Console.WriteLine(line);
+            foreach (var line in ViewReport.Lines(world, renderer, loop.FirstFrameShown, loop.LastSceneStart)) Console.WriteLine(line);
         }
+        if (options.ScreenshotPath is not null && !loop.ScreenshotSaved)
+        {
+            Console.Error.WriteLine($"piecework: could not save the screenshot to {options.ScreenshotPath}");
+            return ExitCodes.Failure;
+        }
+        // The line on standard error said why; a run whose progress is lost is no success.
+        return saves.Current is null ? ExitCodes.Ok : ExitCodes.Failure;
     }
 
-    /// <summary>The wall clock, moved by the development offset if one was asked for; null keeps the world's default.</summary>
-    private static IClock? ClockFor(PlayOptions options) =>
-        options.Dev && options.ClockOffsetHours != 0 ? new SystemClock(TimeSpan.FromHours(options.ClockOffsetHours)) : null;
+    // No window after all: the work begun for it is waited for and put away.
+    private static void Abandon(Task<WorldStart> worldStart, Task<GameFont.Rasterised> glyphs)
+    {
+        try
+        {
+            worldStart.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception error)
+        {
+            Console.Error.WriteLine($"piecework: {error.Message}");
+        }
+        glyphs.GetAwaiter().GetResult().Dispose();
+    }
 
     private static InputRecorder? OpenRecorder(SessionPlan plan)
     {

@@ -40,26 +40,65 @@ public sealed class GameFont : IDisposable
     /// <summary>Where the glyphs came from: a file path, or "built-in".</summary>
     public string Source { get; }
 
-    /// <summary>Loads a system TrueType font, else Raylib's built-in one. Needs an open window.</summary>
-    public static GameFont Load()
+    /// <summary>
+    /// The game's glyphs rasterised in main memory, not yet on the GPU: made on any thread, so the
+    /// work can go on while the window opens. Null atlases stand for Raylib's built-in font.
+    /// </summary>
+    public sealed record Rasterised(FontAtlas? Small, FontAtlas? Large, string Source) : IDisposable
+    {
+        public void Dispose()
+        {
+            Small?.Dispose();
+            Large?.Dispose();
+        }
+    }
+
+    /// <summary>The printable ASCII characters, the only ones the game's texts use.</summary>
+    private static int[] Codepoints() => Enumerable.Range(32, 126 - 32 + 1).ToArray();
+
+    /// <summary>Rasterises a system TrueType font at both sizes; needs no window.</summary>
+    public static Rasterised Rasterise()
     {
         var path = FontLocator.Find();
-        if (path is not null)
+        if (path is null) return new Rasterised(null, null, "built-in");
+        byte[] file;
+        try
         {
-            // LoadFontEx rasterises only the characters it is given.
-            var codepoints = Enumerable.Range(32, 126 - 32 + 1).ToArray();
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount == codepoints.Length)
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return new Rasterised(null, null, "built-in");
+        }
+        var codepoints = Codepoints();
+        var small = FontAtlas.Rasterise(file, AtlasSize, codepoints);
+        if (small is null) return new Rasterised(null, null, "built-in");
+        return new Rasterised(small, FontAtlas.Rasterise(file, LargeAtlasSize, codepoints), path);
+    }
+
+    /// <summary>Loads a system TrueType font, else Raylib's built-in one. Needs an open window.</summary>
+    public static GameFont Load() => Load(Rasterise());
+
+    /// <summary>Puts glyphs rasterised ahead on the GPU (or falls back to the built-in font). Needs an open window; takes over <paramref name="glyphs"/>.</summary>
+    public static GameFont Load(Rasterised glyphs)
+    {
+        using var _ = glyphs;
+        if (glyphs.Small is { } small)
+        {
+            var font = small.Upload();
+            if (font.Texture.Id != 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                var large = Raylib.LoadFontEx(path, LargeAtlasSize, codepoints, codepoints.Length);
-                if (large.Texture.Id != 0 && large.GlyphCount == codepoints.Length)
+                if (glyphs.Large?.Upload() is { } large)
                 {
-                    Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
-                    return new GameFont(font, large, owned: true, path);
+                    if (large.Texture.Id != 0)
+                    {
+                        Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
+                        return new GameFont(font, large, owned: true, glyphs.Source);
+                    }
+                    Raylib.UnloadFont(large);
                 }
-                Raylib.UnloadFont(large);
-                return new GameFont(font, font, owned: true, path);
+                return new GameFont(font, font, owned: true, glyphs.Source);
             }
             Raylib.UnloadFont(font);
         }

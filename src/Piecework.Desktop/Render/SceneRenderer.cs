@@ -42,8 +42,11 @@ public sealed class SceneRenderer : IDisposable
     public RecentTimes Gathering { get; } = new();
     public RecentTimes Preparing { get; } = new();
 
-    /// <summary>Paints the seams of the level about to be played into its picture, away from the frames (see <see cref="SeamedPicture"/>).</summary>
-    public void PaintAhead(string levelDirectory) => _textures.Expect(SeamedPicture.Start(levelDirectory));
+    /// <summary>
+    /// Takes the seams of the level about to be played, being painted into its picture away from the
+    /// frames (see <see cref="SeamedPicture"/>), to be used when that picture is first drawn.
+    /// </summary>
+    public void PaintAhead(SeamedPicture picture) => _textures.Expect(picture);
 
     /// <summary>Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int screenWidth, int screenHeight)

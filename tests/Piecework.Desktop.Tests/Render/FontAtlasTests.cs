@@ -1,0 +1,54 @@
+using Piecework.Desktop.Render;
+using Raylib_cs;
+
+namespace Piecework.Desktop.Tests.Render;
+
+/// <summary>
+/// The font is rasterised on a worker thread while the window opens; what that makes must be what
+/// Raylib's own font loading makes, or the texts would be set differently (Raylib loads a font
+/// without a window too, leaving only its texture out).
+/// </summary>
+public sealed unsafe class FontAtlasTests
+{
+    [Theory]
+    [InlineData(GameFont.AtlasSize)]
+    [InlineData(GameFont.LargeAtlasSize)]
+    public void Rasterising_ahead_on_a_worker_gives_the_glyphs_and_places_raylib_loads(int size)
+    {
+        var path = FontLocator.Find();
+        Assert.True(path is not null, "no TrueType font on this system");
+        int[] codepoints = [.. Enumerable.Range(32, 95)];
+
+        using var ahead = Task.Run(() => FontAtlas.Rasterise(File.ReadAllBytes(path), size, codepoints)).Result;
+        var own = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        try
+        {
+            Assert.NotNull(ahead);
+            Assert.Equal((own.BaseSize, own.GlyphCount, own.GlyphPadding), (ahead.Size, ahead.GlyphCount, FontAtlas.GlyphPadding));
+            for (var i = 0; i < own.GlyphCount; i++)
+            {
+                var (glyph, place) = ahead[i];
+                var theirs = own.Glyphs[i];
+                Assert.Equal((theirs.Value, theirs.OffsetX, theirs.OffsetY, theirs.AdvanceX), (glyph.Value, glyph.OffsetX, glyph.OffsetY, glyph.AdvanceX));
+                Assert.Equal(own.Recs[i], place);
+                Assert.Equal(Pixels(theirs.Image), Pixels(glyph.Image));
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFont(own);
+        }
+    }
+
+    [Fact]
+    public void A_file_that_is_no_font_gives_none()
+    {
+        Assert.Null(FontAtlas.Rasterise("not a font at all"u8, GameFont.AtlasSize, [65, 66]));
+    }
+
+    private static byte[] Pixels(Image image)
+    {
+        var length = Raylib.GetPixelDataSize(image.Width, image.Height, image.Format);
+        return new ReadOnlySpan<byte>(image.Data, length).ToArray();
+    }
+}
