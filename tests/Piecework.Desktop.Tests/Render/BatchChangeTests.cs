@@ -1,6 +1,5 @@
 using System.Numerics;
 using Piecework.Desktop.Render;
-using Piecework.Desktop.Tests.Window;
 using Piecework.Engine;
 
 namespace Piecework.Desktop.Tests.Render;
@@ -9,8 +8,7 @@ namespace Piecework.Desktop.Tests.Render;
 /// Batched renderers are looked at only when they tell of a change: every change that alters what a
 /// batch must draw has to show in the very next frame, and a still board must cost no look at all.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class BatchChangeTests : IClassFixture<HiddenGlWindow>
+public sealed class BatchChangeTests
 {
     public enum Change { Nothing, MoveGroup, MovePiece, TurnMesh, Tint, NewMaterials, NewMesh, EditMesh, Disable, Deactivate, Layer, Reparent, PickUp, Destroy, DestroyFilter }
 
@@ -27,6 +25,8 @@ public sealed class BatchChangeTests : IClassFixture<HiddenGlWindow>
 
         public Board()
         {
+            // No window here: merged meshes stay in memory.
+            GpuMesh.WithoutGpu = true;
             Batcher = new StaticBatcher(Meshes);
             Host.Build(world =>
             {
