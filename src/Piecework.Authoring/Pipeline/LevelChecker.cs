@@ -45,11 +45,12 @@ public static class LevelChecker
         }
         try
         {
-            var image = PictureDecoder.Decode(PictureDecoder.ReadFile(path), out var header);
+            // Decoded whole (a damaged or cut-off file is found here, not in the game), then let go at once.
+            var header = PictureDecoder.CheckFile(path);
             if (!header.IsPng)
                 problems.Add($"The picture '{level.Picture}' is a {header.Format} file; a level's picture must be a PNG (level new converts any picture).");
-            else if (image.Width != level.PictureWidth || image.Height != level.PictureHeight)
-                problems.Add($"The picture is {image.Width} x {image.Height} pixels; the level file expects {level.PictureWidth} x {level.PictureHeight}.");
+            else if (header.Width != level.PictureWidth || header.Height != level.PictureHeight)
+                problems.Add($"The picture is {header.Width} x {header.Height} pixels; the level file expects {level.PictureWidth} x {level.PictureHeight}.");
         }
         catch (ImageFormatException e)
         {

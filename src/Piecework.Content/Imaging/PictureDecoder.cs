@@ -1,3 +1,4 @@
+using System.Buffers;
 using Piecework.Engine.Platform.Storage;
 using SixLabors.ImageSharp;
 using SixLabors.ImageSharp.Formats;
@@ -20,16 +21,31 @@ public static class PictureDecoder
     /// <summary>Reads a whole picture file, refusing one too large to be a picture within the limits.</summary>
     public static byte[] ReadFile(string path)
     {
-        // A FIFO would hold the start until something writes to it; a device may never end.
-        if (PlainFile.OtherKind(path) is { } other) throw new ImageFormatException($"Cannot read the picture: it is {other}, not a file.");
-        try
+        using var file = OpenFile(path);
+        return Reading(() =>
         {
-            using var file = File.OpenRead(path);
-            if (file.Length > PictureLimits.MaxFileBytes)
-                throw new ImageFormatException($"The file has {file.Length / (1024 * 1024)} MB; pictures are limited to {PictureLimits.MaxFileBytes / (1024 * 1024)} MB.");
             var data = new byte[file.Length];
             file.ReadExactly(data);
             return data;
+        });
+    }
+
+    /// <summary>Opens a picture file, refusing anything but a plain file within the size limit.</summary>
+    private static FileStream OpenFile(string path)
+    {
+        // A FIFO would hold the start until something writes to it; a device may never end.
+        if (PlainFile.OtherKind(path) is { } other) throw new ImageFormatException($"Cannot read the picture: it is {other}, not a file.");
+        var file = Reading(() => File.OpenRead(path));
+        if (file.Length <= PictureLimits.MaxFileBytes) return file;
+        file.Dispose();
+        throw new ImageFormatException($"The file has {file.Length / (1024 * 1024)} MB; pictures are limited to {PictureLimits.MaxFileBytes / (1024 * 1024)} MB.");
+    }
+
+    private static T Reading<T>(Func<T> read)
+    {
+        try
+        {
+            return read();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -39,6 +55,13 @@ public static class PictureDecoder
 
     /// <summary>The format and size the header promises, checked against the limits; no pixels are decoded.</summary>
     public static PictureHeader Identify(byte[] data)
+    {
+        using var stream = new MemoryStream(data, writable: false);
+        return Identify(stream, data.Length > 20 ? data.AsSpan(0, 21) : data);
+    }
+
+    /// <param name="start">The file's first bytes (21 are enough), for the WebP animation flag.</param>
+    private static PictureHeader Identify(Stream data, ReadOnlySpan<byte> start)
     {
         IImageInfo? info;
         IImageFormat? format;
@@ -55,13 +78,80 @@ public static class PictureDecoder
         var orientation = info.Metadata.ExifProfile?.GetValue(ExifTag.Orientation)?.Value ?? 0;
         var header = new PictureHeader(format.Name, info.Width, info.Height, orientation);
         CheckSize(header);
-        if (header.Format == "Webp" && IsAnimatedWebp(data))
+        if (header.Format == "Webp" && IsAnimatedWebp(start))
             throw new ImageFormatException("Animated WebP pictures are not supported; save one frame of it as a picture.");
         return header;
     }
 
     /// <summary>Decodes a file's picture as it is stored (no turn, no scaling): what the game's renderer will show.</summary>
     public static RgbaImage DecodeFile(string path) => Decode(ReadFile(path), out _);
+
+    /// <summary>
+    /// Decodes a file's picture as it is stored, with every check <see cref="Decode(byte[], out PictureHeader)"/>
+    /// makes (the limits, a truncated file), into one block of RGBA rows in the image library's memory.
+    /// Neither the file's bytes nor the pixels ever lie in the collector's heap: a 4,096 px picture's
+    /// 64 MB there would stay committed long after it is dropped, while this memory goes back to the
+    /// system as soon as it is disposed. The caller owns the image and disposes it.
+    /// </summary>
+    public static Image<Rgba32> DecodeFileInOneBuffer(string path, out PictureHeader header)
+    {
+        using var file = OpenFile(path);
+        // The checks want the whole file: it is read into the library's memory and let go before decoding.
+        using (var data = FileBuffer((int)file.Length))
+        {
+            Reading(() =>
+            {
+                file.ReadExactly(data.Memory.Span);
+                return file.Position = 0;
+            });
+            var bytes = data.Memory.Span;
+            header = Identify(file, bytes[..Math.Min(bytes.Length, 21)]);
+            if (PictureTruncation.Problem(bytes, header.Format) is { } problem)
+                throw new ImageFormatException($"The {header.Format} picture is truncated: {problem}.");
+        }
+        file.Position = 0;
+        try
+        {
+            var image = Image.Load<Rgba32>(OneBufferConfiguration.Value, file);
+            if (image.Width == header.Width && image.Height == header.Height) return image;
+            image.Dispose();
+            throw new ImageFormatException($"The {header.Format} picture decodes to another size than its header gives.");
+        }
+        catch (InvalidMemoryOperationException e)
+        {
+            throw new ImageFormatException("The picture needs more memory than the game allows a picture.", e);
+        }
+        catch (Exception e) when (e is not (OutOfMemoryException or ImageFormatException))
+        {
+            throw new ImageFormatException($"The {header.Format} picture is damaged: {OneLine(e.Message)}", e);
+        }
+    }
+
+    private static IMemoryOwner<byte> FileBuffer(int length)
+    {
+        try
+        {
+            return ImagingSetup.Configuration.MemoryAllocator.Allocate<byte>(length);
+        }
+        catch (InvalidMemoryOperationException e)
+        {
+            throw new ImageFormatException("The file is larger than the game allows a picture.", e);
+        }
+    }
+
+    /// <summary>Checks that a picture file decodes whole, as <see cref="DecodeFileInOneBuffer"/> does, keeping nothing of it.</summary>
+    public static PictureHeader CheckFile(string path)
+    {
+        using var image = DecodeFileInOneBuffer(path, out var header);
+        return header;
+    }
+
+    private static readonly Lazy<Configuration> OneBufferConfiguration = new(() =>
+    {
+        var configuration = ImagingSetup.Configuration.Clone();
+        configuration.PreferContiguousImageBuffers = true;
+        return configuration;
+    });
 
     public static RgbaImage Decode(byte[] data, out PictureHeader header) => Decode(data, orient: false, maxLongSide: null, out header);
 

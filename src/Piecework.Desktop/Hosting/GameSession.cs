@@ -1,4 +1,4 @@
-using Piecework.Content.Sounds;
+using Piecework.Content;
 using Piecework.Desktop.Cli;
 using Piecework.Desktop.Diagnostics;
 using Piecework.Desktop.Input;
@@ -72,7 +72,7 @@ public static class GameSession
             saves, new SaveNoticeBanner(font), started.Audio);
         loop.ShowFirstPicture();
         // Only the game scene, a second on, needs these: begun now, they leave the first picture alone.
-        GameSounds.PrepareInBackground();
+        PieceworkGame.PrepareAhead(world);
         if (started.UpcomingLevel is { } upcoming) renderer.PaintAhead(SeamedPicture.Start(upcoming));
         loop.Run();
         if (!plan.Deterministic) WindowMemory.Remember(window, started.Settings);

@@ -5,13 +5,14 @@ using RaylibMaterial = Raylib_cs.Material;
 namespace Piecework.Desktop.Render;
 
 /// <summary>
-/// The resting board as one picture: the solid batches of one layer, picture and group whose
-/// geometry lies flat (the found pieces' top faces) are drawn once, from above, into a texture of
-/// the picture's own resolution, which each frame then shows as a single quad in the group's space.
+/// The resting board as one picture: the batches of one layer, picture and group whose geometry
+/// lies flat (the found pieces' top faces, or a locked area's see-through lock shape) are drawn once,
+/// from above, into a texture, which each frame then shows as a single quad in the group's space.
 /// A frame of a thousand resting pieces so costs two triangles instead of thirty thousand; the
 /// picture is drawn again only when a batch of the group changes (a piece lands or leaves). Pieces on
-/// the move, queue copies, see-through shapes and effects are drawn as before. The quad is drawn with
-/// a cut-out shader, so where no piece lies it neither shows nor hides what is under it.
+/// the move, queue copies and effects are drawn as before. The quad is drawn with a cut-out shader,
+/// so where no piece lies it neither shows nor hides what is under it; a see-through group's quad
+/// carries the tint's alpha its members share, and blends as they did (they never overlap).
 /// </summary>
 public sealed unsafe class FlatBatchPicture : IDisposable
 {
@@ -20,6 +21,9 @@ public sealed unsafe class FlatBatchPicture : IDisposable
 
     /// <summary>Batch heights further apart than this are not one flat picture.</summary>
     private const float SameHeight = 1e-3f;
+
+    /// <summary>How many frames in a row a group was unchanged, while it waits to be drawn again (see <see cref="Changed"/>).</summary>
+    private int _quietFrames;
 
     private RenderTexture2D _target;
     private GpuMesh? _quad;
@@ -30,26 +34,56 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     public GpuMesh? Quad => _quad;
     public Texture2D Texture => _target.Texture;
 
-    /// <summary>Draws the batches into the picture again; false, and the batches drawn as they are, when they are not flat at one height.</summary>
-    public bool Rebuild(IReadOnlyList<MeshBatch> batches, Texture2D picture, ref RaylibMaterial material)
+    /// <summary>The alpha of the tint every member shares: the quad is drawn with it.</summary>
+    public byte Alpha { get; private set; } = 255;
+
+    /// <summary>Whether the group changed since the picture was last drawn, so it waits for <see cref="DueAfter"/>.</summary>
+    public bool Waiting { get; private set; }
+
+    /// <summary>A batch of the group was rebuilt: the batches are drawn as they are until the picture is drawn again.</summary>
+    public void Changed()
+    {
+        Ready = false;
+        Waiting = true;
+        _quietFrames = 0;
+    }
+
+    /// <summary>
+    /// Once a frame while <see cref="Waiting"/>: true when the group has now been unchanged for
+    /// <paramref name="quietFrames"/> frames, so that a group changing every frame (a lock shape
+    /// hidden piece by piece) is not drawn into its picture every frame.
+    /// </summary>
+    public bool DueAfter(int quietFrames)
+    {
+        if (_quietFrames++ < quietFrames) return false;
+        Waiting = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Draws the batches into the picture again with <paramref name="material"/>; false, and the batches
+    /// drawn as they are, when they are not flat at one height or their members' alphas differ.
+    /// </summary>
+    /// <param name="texelsPerUnit">For a group without a picture of its own (a plain tint), how finely it is drawn; else the picture's width decides.</param>
+    public bool Rebuild(IReadOnlyList<MeshBatch> batches, Texture2D picture, ref RaylibMaterial material, float texelsPerUnit = 0)
     {
         Ready = false;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        var any = false;
+        byte? alpha = null;
         foreach (var batch in batches)
         {
             if (batch.Chunks.Count == 0) continue;
-            if (!batch.IsFlat) return false;
-            any = true;
+            if (!batch.IsFlat || batch.SharedAlpha is not { } shared || (alpha is not null && alpha != shared)) return false;
+            alpha = shared;
             min = Vector3.Min(min, batch.Min);
             max = Vector3.Max(max, batch.Max);
         }
-        if (!any || max.Y - min.Y > SameHeight || picture.Width <= 0) return false;
+        if (alpha is null || max.Y - min.Y > SameHeight || picture.Width <= 0) return false;
         var size = max - min;
         if (!(size.X > 0) || !(size.Z > 0)) return false;
 
-        var width = Math.Clamp(picture.Width, 1, MaxSide);
+        var width = Math.Clamp(texelsPerUnit > 0 ? (int)MathF.Ceiling(size.X * texelsPerUnit) : picture.Width, 1, MaxSide);
         var height = Math.Clamp((int)MathF.Round(width * size.Z / size.X), 1, MaxSide);
         if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
         {
@@ -95,6 +129,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
             [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
             [],
             [0, 1, 2, 0, 2, 3]);
+        Alpha = alpha.Value;
         Ready = true;
         return true;
     }
@@ -128,6 +163,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     public void Dispose()
     {
         Ready = false;
+        Waiting = false;
         _quad?.Dispose();
         _quad = null;
         FreeTarget();

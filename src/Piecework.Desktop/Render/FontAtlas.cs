@@ -32,6 +32,9 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Rasterises <paramref name="codepoints"/> of a font file at <paramref name="size"/> pixels; null if the file holds no usable font.</summary>
     public static FontAtlas? Rasterise(ReadOnlySpan<byte> file, int size, ReadOnlySpan<int> codepoints)
     {
+        // The rasteriser reads the table directory the header promises without checking it against
+        // the file's length, so anything else (a damaged or wrong file) could take the process down.
+        if (!HasFontTables(file)) return null;
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* points = codepoints)
@@ -46,6 +49,17 @@ public sealed unsafe class FontAtlas : IDisposable
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
         return new FontAtlas(size, codepoints.Length, glyphs, recs, atlas);
+    }
+
+    /// <summary>A TrueType or OpenType header whose table directory lies inside the file.</summary>
+    private static bool HasFontTables(ReadOnlySpan<byte> file)
+    {
+        const int HeaderLength = 12, TableEntryLength = 16;
+        if (file.Length < HeaderLength) return false;
+        var tag = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(file);
+        var known = tag is 0x00010000 or 0x74727565 /* true */ or 0x4F54544F /* OTTO */;
+        var tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(file[4..]);
+        return known && HeaderLength + tables * TableEntryLength <= file.Length;
     }
 
     /// <summary>The glyph picture of glyph <paramref name="index"/> and its place in the atlas.</summary>

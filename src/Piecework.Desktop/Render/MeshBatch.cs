@@ -28,6 +28,9 @@ public sealed class MeshBatch(BatchKey key) : IDisposable
     public Vector3 Min { get; private set; }
     public Vector3 Max { get; private set; }
 
+    /// <summary>The alpha every member is tinted with, as of the last rebuild; null when members differ (or there are none).</summary>
+    public byte? SharedAlpha { get; private set; }
+
     /// <summary>Whether every vertex lies at one height (resting top faces without their walls): a flat picture of them looks the same from above.</summary>
     public bool IsFlat => _chunks.Length > 0 && Max.Y - Min.Y < FlatTolerance;
 
@@ -58,10 +61,12 @@ public sealed class MeshBatch(BatchKey key) : IDisposable
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         FreeChunks();
+        SharedAlpha = _members.Count > 0 ? _members[0].Colour.A : null;
         var uploaded = new List<GpuMesh>();
         buffer.Clear();
         foreach (var member in _members)
         {
+            if (SharedAlpha != member.Colour.A) SharedAlpha = null;
             var world = BatchAnchor.Relative(member.Renderer.Transform, Key.Anchor);
             foreach (var chunk in member.Geometry)
             {

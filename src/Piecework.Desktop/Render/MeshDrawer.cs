@@ -18,9 +18,15 @@ public sealed unsafe class MeshDrawer : IDisposable
     private readonly SeamPainter _seams;
     private RaylibMaterial _material;
     private readonly Dictionary<BatchKey, FlatBatchPicture> _pictures = [];
-    private readonly List<BatchKey> _redrawn = [];
     private RaylibMaterial _cutout;
+    private RaylibMaterial _fill;
     private readonly bool _cutoutReady;
+
+    /// <summary>How finely a see-through group's picture is drawn (a piece is about one unit wide): a plain tint needs no more.</summary>
+    private const float SeeThroughTexelsPerUnit = 48f;
+
+    /// <summary>A see-through group is drawn into its picture once unchanged for this many frames (a lock shape is hidden a few pieces a frame).</summary>
+    private const int SeeThroughQuietFrames = 10;
 
     // Draws a picture of resting pieces only where a piece lies: the rest is left to what is under it.
     // The picture was drawn over transparent black and filtered, so its colour is divided back by its cover.
@@ -39,6 +45,21 @@ public sealed unsafe class MeshDrawer : IDisposable
         }
         """;
 
+    // Draws a see-through group into its picture opaque: its colour, and full cover where it lies.
+    // The tint's alpha is put back when the picture is shown, so it blends once, as the group would.
+    private const string FillShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4((texture(texture0, fragTexCoord) * colDiffuse * fragColor).rgb, 1.0);
+        }
+        """;
+
     public MeshDrawer(TextureCache textures)
     {
         _textures = textures;
@@ -46,9 +67,21 @@ public sealed unsafe class MeshDrawer : IDisposable
         _batcher = new StaticBatcher(_meshes, _seams);
         _material = Raylib.LoadMaterialDefault();
         _cutout = Raylib.LoadMaterialDefault();
-        var shader = Raylib.LoadShaderFromMemory(null, CutoutShader);
-        _cutoutReady = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
-        if (_cutoutReady) _cutout.Shader = shader;
+        _fill = Raylib.LoadMaterialDefault();
+        var cutout = Raylib.LoadShaderFromMemory(null, CutoutShader);
+        var fill = Raylib.LoadShaderFromMemory(null, FillShader);
+        _cutoutReady = Compiled(cutout) && Compiled(fill);
+        if (_cutoutReady)
+        {
+            _cutout.Shader = cutout;
+            _fill.Shader = fill;
+        }
+        else
+        {
+            // Without both, every group is drawn as its batches.
+            if (Compiled(cutout)) Raylib.UnloadShader(cutout);
+            if (Compiled(fill)) Raylib.UnloadShader(fill);
+        }
         // A 1 x 1 rectangle in the local XY plane, centred: every sprite is this quad scaled.
         _unitQuad = new GpuMesh(
             [new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0)],
@@ -71,23 +104,33 @@ public sealed unsafe class MeshDrawer : IDisposable
         UpdatePictures(seamsChanged);
     }
 
-    /// <summary>Draws again the pictures of resting groups whose batches changed (or whose picture got new seams).</summary>
-    private void UpdatePictures(bool all)
+    private static bool Compiled(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>
+    /// Draws again the pictures of resting groups whose batches changed (or whose picture got new
+    /// seams): a solid group's at once, a see-through group's once it has been still for a few frames.
+    /// Solid groups show their picture (seams and all); see-through ones are plain tints (the lock shapes).
+    /// </summary>
+    private void UpdatePictures(bool seamsChanged)
     {
         if (!_cutoutReady) return;
-        _redrawn.Clear();
         var batches = _batcher.Batches;
         for (var b = 0; b < batches.Count; b++)
         {
             var key = batches[b].Key;
-            if (key.SeeThrough || key.Texture is null || !(all || batches[b].JustRebuilt) || _redrawn.Contains(key)) continue;
-            _redrawn.Add(key);
+            if (key.SeeThrough != (key.Texture is null) || !(batches[b].JustRebuilt || (seamsChanged && !key.SeeThrough))) continue;
             if (!_pictures.TryGetValue(key, out var picture))
             {
                 picture = new FlatBatchPicture();
                 _pictures.Add(key, picture);
             }
-            picture.Rebuild(_batcher.Group(key), _textures.Get(key.Texture), ref _material);
+            picture.Changed();
+        }
+        foreach (var (key, picture) in _pictures)
+        {
+            if (!picture.Waiting || !picture.DueAfter(key.SeeThrough ? SeeThroughQuietFrames : 0)) continue;
+            if (key.SeeThrough) picture.Rebuild(_batcher.Group(key), _textures.Get(null), ref _fill, SeeThroughTexelsPerUnit);
+            else picture.Rebuild(_batcher.Group(key), _textures.Get(key.Texture), ref _material);
         }
     }
 
@@ -106,20 +149,19 @@ public sealed unsafe class MeshDrawer : IDisposable
         {
             var batch = batches[b];
             if (batch.Key.SeeThrough != seeThrough || (cullingMask & (1 << batch.Key.Layer)) == 0) continue;
-            if (!seeThrough && _pictures.TryGetValue(batch.Key, out var shown) && shown.Ready) continue;
+            if (_pictures.TryGetValue(batch.Key, out var shown) && shown.Ready) continue;
             var chunks = batch.Chunks;
             if (chunks.Count == 0) continue;
             var texture = _textures.Get(batch.Key.Texture);
             var world = BatchAnchor.World(batch.Key.Anchor);
             for (var c = 0; c < chunks.Count; c++) Draw(chunks[c], texture, Piecework.Engine.Color.White, world);
         }
-        if (seeThrough) return;
         foreach (var (key, picture) in _pictures)
         {
-            if (!picture.Ready || picture.Quad is not { } quad || (cullingMask & (1 << key.Layer)) == 0) continue;
+            if (key.SeeThrough != seeThrough || !picture.Ready || picture.Quad is not { } quad || (cullingMask & (1 << key.Layer)) == 0) continue;
             ref var albedo = ref _cutout.Maps[(int)MaterialMapIndex.Albedo];
             albedo.Texture = picture.Texture;
-            albedo.Color = Raylib_cs.Color.White;
+            albedo.Color = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, picture.Alpha);
             Raylib.DrawMesh(quad.Mesh, _cutout, Matrix4x4.Transpose(BatchAnchor.World(key.Anchor)));
             DrawCalls++;
         }
@@ -181,8 +223,13 @@ public sealed unsafe class MeshDrawer : IDisposable
     {
         foreach (var picture in _pictures.Values) picture.Dispose();
         _pictures.Clear();
-        if (_cutoutReady) Raylib.UnloadShader(_cutout.Shader);
+        if (_cutoutReady)
+        {
+            Raylib.UnloadShader(_cutout.Shader);
+            Raylib.UnloadShader(_fill.Shader);
+        }
         Raylib.MemFree(_cutout.Maps);
+        Raylib.MemFree(_fill.Maps);
         _batcher.Dispose();
         _meshes.Dispose();
         _unitQuad.Dispose();

@@ -11,19 +11,20 @@ namespace Piecework.Desktop.Render;
 /// No second copy of the picture is kept: a pixel darkened again is first brought back from its
 /// darkness (to within a step of rounding), which saves 48 MB on a 4096 x 3072 picture.
 /// </summary>
+/// <param name="original">The picture's pixels: an array, or a decoder's own memory (see <see cref="NativePixels"/>).</param>
 /// <param name="paintInPlace">The pixels are the canvas's own to paint (a decoded file's); otherwise they are copied first.</param>
-public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int bytesPerPixel, bool paintInPlace = false)
+public sealed unsafe class SeamCanvas(Texture2D texture, Memory<byte> original, int bytesPerPixel, bool paintInPlace = false)
 {
     /// <summary>How much a seam darkens the picture on its line (0 to 1).</summary>
     public const float Strength = 0.55f;
 
-    private readonly byte[] _pixels = paintInPlace ? original : (byte[])original.Clone();
+    private readonly Memory<byte> _pixels = paintInPlace ? original : original.ToArray();
     private readonly byte[] _darkness = new byte[texture.Width * texture.Height];
     private byte[] _upload = [];
     private int _dirtyLeft = int.MaxValue, _dirtyTop = int.MaxValue, _dirtyRight = -1, _dirtyBottom = -1;
 
     /// <summary>The picture as painted so far, in the texture's layout.</summary>
-    public ReadOnlySpan<byte> Pixels => _pixels;
+    public ReadOnlySpan<byte> Pixels => _pixels.Span;
 
     public int Width => texture.Width;
     public int Height => texture.Height;
@@ -40,6 +41,7 @@ public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int by
         var along = b - a;
         var inverseLengthSquared = 1f / Math.Max(along.LengthSquared(), 1e-6f);
         var reachSquared = halfWidth * halfWidth;
+        var pixels = _pixels.Span;
         for (var y = top; y <= bottom; y++)
         {
             for (var x = left; x <= right; x++)
@@ -49,7 +51,7 @@ public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int by
                 var distanceSquared = Vector2.DistanceSquared(point, a + t * along);
                 if (distanceSquared >= reachSquared) continue;
                 var fall = 1f - MathF.Sqrt(distanceSquared) / halfWidth;
-                Darken(y * Width + x, (byte)(255f * Strength * fall * fall));
+                Darken(pixels, y * Width + x, (byte)(255f * Strength * fall * fall));
             }
         }
         _dirtyLeft = Math.Min(_dirtyLeft, left);
@@ -58,7 +60,7 @@ public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int by
         _dirtyBottom = Math.Max(_dirtyBottom, bottom);
     }
 
-    private void Darken(int pixel, byte darkness)
+    private void Darken(Span<byte> pixels, int pixel, byte darkness)
     {
         var before = _darkness[pixel];
         if (darkness <= before) return;
@@ -69,9 +71,9 @@ public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int by
         // The alpha byte, if any, stays as it is.
         for (var c = 0; c < 3; c++)
         {
-            int shown = _pixels[at + c];
+            int shown = pixels[at + c];
             var unpainted = before == 0 ? shown : Math.Min(255, (shown * 255 + kept / 2) / kept);
-            _pixels[at + c] = (byte)(unpainted * keep / 255);
+            pixels[at + c] = (byte)(unpainted * keep / 255);
         }
     }
 
@@ -89,6 +91,7 @@ public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int by
         if (_dirtyRight < 0) return false;
         var width = _dirtyRight - _dirtyLeft + 1;
         var rowBytes = width * bytesPerPixel;
+        var pixels = _pixels.Span;
         var bandRows = width == Width ? _dirtyBottom - _dirtyTop + 1 : Math.Max(1, UploadBandBytes / rowBytes);
         for (var top = _dirtyTop; top <= _dirtyBottom; top += bandRows)
         {
@@ -96,13 +99,13 @@ public sealed unsafe class SeamCanvas(Texture2D texture, byte[] original, int by
             var rectangle = new Rectangle(_dirtyLeft, top, width, rows);
             if (width == Width)
             {
-                fixed (byte* data = &_pixels[top * Width * bytesPerPixel])
+                fixed (byte* data = &pixels[top * Width * bytesPerPixel])
                     Raylib.UpdateTextureRec(texture, rectangle, data);
                 continue;
             }
             if (_upload.Length < rowBytes * rows) _upload = new byte[rowBytes * rows];
             for (var row = 0; row < rows; row++)
-                Buffer.BlockCopy(_pixels, ((top + row) * Width + _dirtyLeft) * bytesPerPixel, _upload, row * rowBytes, rowBytes);
+                pixels.Slice(((top + row) * Width + _dirtyLeft) * bytesPerPixel, rowBytes).CopyTo(_upload.AsSpan(row * rowBytes));
             fixed (byte* data = _upload)
                 Raylib.UpdateTextureRec(texture, rectangle, data);
         }

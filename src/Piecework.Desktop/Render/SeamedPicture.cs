@@ -1,5 +1,4 @@
 using System.Numerics;
-using Piecework.Content.Imaging;
 using Piecework.Content.Levels;
 using Raylib_cs;
 
@@ -14,9 +13,19 @@ namespace Piecework.Desktop.Render;
 public sealed class SeamedPicture
 {
     private readonly Task<Painted?> _work;
+    private int _handedOver;
 
-    /// <summary>The painted picture: the canvas's pixels are RGBA rows from the top.</summary>
-    public sealed record Painted(int Width, int Height, SeamCanvas Canvas);
+    /// <summary>
+    /// The painted picture: the canvas's pixels are RGBA rows from the top, held in the decoder's
+    /// memory (<see cref="NativePixels"/>) until <see cref="Release"/>, which whoever took the picture
+    /// calls once it is uploaded; the canvas is not to be used after that (it throws if it is).
+    /// </summary>
+    public sealed record Painted(int Width, int Height, SeamCanvas Canvas, NativePixels Pixels)
+    {
+        public bool IsReleased => Pixels.IsReleased;
+
+        public void Release() => ((IDisposable)Pixels).Dispose();
+    }
 
     private SeamedPicture(string picturePath, Task<Painted?> work)
     {
@@ -39,9 +48,14 @@ public sealed class SeamedPicture
         return new SeamedPicture(Path.GetFullPath(Path.Combine(levelDirectory, PictureOf(levelDirectory))), work);
     }
 
-    /// <summary>The painted picture, waiting for the worker if it has not finished; null if it failed.</summary>
+    /// <summary>
+    /// Hands the painted picture over, waiting for the worker if it has not finished: the caller owns
+    /// it from now on and releases it. Null if the worker failed, or if the picture was already taken
+    /// or abandoned (it is handed over once).
+    /// </summary>
     public Painted? Take()
     {
+        if (Interlocked.Exchange(ref _handedOver, 1) != 0) return null;
         try
         {
             return _work.GetAwaiter().GetResult();
@@ -51,6 +65,17 @@ public sealed class SeamedPicture
             Console.Error.WriteLine($"piecework: the picture's seams were not painted ahead ({error.Message})");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Gives up on the picture (the game closed, or another picture is expected): its pixels go back as
+    /// soon as the worker is done, at once if it is. Does nothing once the picture was taken.
+    /// </summary>
+    public void Abandon()
+    {
+        if (Interlocked.Exchange(ref _handedOver, 1) != 0) return;
+        _work.ContinueWith(work => work.Result?.Release(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
     }
 
     // Read from the level file's "picture" field without a full parse: the worker reads it properly.
@@ -77,10 +102,19 @@ public sealed class SeamedPicture
     {
         try
         {
-            var image = PictureDecoder.DecodeFile(Path.Combine(levelDirectory, level.Picture));
-            var canvas = new SeamCanvas(new Texture2D { Width = image.Width, Height = image.Height }, image.Pixels, 4, paintInPlace: true);
-            foreach (var piece in level.Pieces) PaintOutline(canvas, piece.Outline, level.Board);
-            return new Painted(image.Width, image.Height, canvas);
+            var image = NativePixels.Load(Path.Combine(levelDirectory, level.Picture));
+            try
+            {
+                var canvas = new SeamCanvas(new Texture2D { Width = image.Width, Height = image.Height }, image.Memory, 4, paintInPlace: true);
+                foreach (var piece in level.Pieces) PaintOutline(canvas, piece.Outline, level.Board);
+                return new Painted(image.Width, image.Height, canvas, image);
+            }
+            catch
+            {
+                // Nobody else ever saw the pixels: the worker is still their owner.
+                ((IDisposable)image).Dispose();
+                throw;
+            }
         }
         catch (Exception error)
         {

@@ -29,7 +29,11 @@ public sealed unsafe class TextureCache : IDisposable
     public Texture2D White => _white;
 
     /// <summary>A picture being painted ahead (<see cref="SeamedPicture"/>): it is uploaded once ready, or when first asked for.</summary>
-    public void Expect(SeamedPicture picture) => _upcoming = picture;
+    public void Expect(SeamedPicture picture)
+    {
+        _upcoming?.Abandon();
+        _upcoming = picture;
+    }
 
     /// <summary>Once a frame: uploads the picture painted ahead as soon as its worker is done, so no frame of the level pays for it.</summary>
     public void AdoptReadyPicture()
@@ -45,12 +49,25 @@ public sealed unsafe class TextureCache : IDisposable
     {
         var upcoming = _upcoming!;
         _upcoming = null;
-        if (_files.ContainsKey(upcoming.PicturePath) || upcoming.Take() is not { } painted) return;
-        Texture2D loaded;
-        fixed (byte* data = painted.Canvas.Pixels)
+        if (_files.ContainsKey(upcoming.PicturePath))
         {
-            var image = new Image { Data = data, Width = painted.Width, Height = painted.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            loaded = Raylib.LoadTextureFromImage(image);
+            upcoming.Abandon();
+            return;
+        }
+        if (upcoming.Take() is not { } painted) return;
+        Texture2D loaded;
+        try
+        {
+            fixed (byte* data = painted.Canvas.Pixels)
+            {
+                var image = new Image { Data = data, Width = painted.Width, Height = painted.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                loaded = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        finally
+        {
+            // Taken, so ours to free: the GPU has its copy (or none), and the pixels go back before the mipmaps are made.
+            painted.Release();
         }
         if (loaded.Id == 0) return;
         Raylib.GenTextureMipmaps(ref loaded);
@@ -155,6 +172,8 @@ public sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
+        _upcoming?.Abandon();
+        _upcoming = null;
         _filePixels.Clear();
         foreach (var texture in _textures.Values.Concat(_files.Values).DistinctBy(t => t.Id))
             if (texture.Id != _white.Id) Raylib.UnloadTexture(texture);

@@ -99,15 +99,12 @@ public sealed class PictureFileTests
         { "jpeg cut inside its headers", "cannot be used" },
     };
 
-    [Theory]
-    [MemberData(nameof(BadFiles))]
-    public void A_bad_file_gets_one_clear_line_and_nothing_is_written(string name, string expected)
+    /// <summary>The bytes of one of <see cref="BadFiles"/>.</summary>
+    public static byte[] BadFile(string name)
     {
-        ProcessSlots.Reset();
-        using var folder = new TemporaryFolder();
         using var source = TestImageFiles.Halves(320, 240);
         byte[] Cut(string format, double fraction) { var whole = TestImageFiles.Encode(source, format); return whole[..(int)(whole.Length * fraction)]; }
-        byte[] bytes = name switch
+        return name switch
         {
             "text named .jpg" => "a holiday photo"u8.ToArray(),
             "empty file" => [],
@@ -117,7 +114,15 @@ public sealed class PictureFileTests
             "jpeg cut inside its headers" => Cut("jpeg", 0.05),
             _ => Cut(name["truncated ".Length..], 0.6),
         };
-        var path = TestImageFiles.Write(folder["picture.jpg"], bytes);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_gets_one_clear_line_and_nothing_is_written(string name, string expected)
+    {
+        ProcessSlots.Reset();
+        using var folder = new TemporaryFolder();
+        var path = TestImageFiles.Write(folder["picture.jpg"], BadFile(name));
         var output = folder["level"];
 
         var error = Assert.Throws<LevelAuthoringException>(() => LevelAuthoring.Create(new LevelRequest(path, 1, 12, 0, output)));

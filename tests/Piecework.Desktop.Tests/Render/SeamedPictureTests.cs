@@ -24,13 +24,19 @@ public sealed class SeamedPictureTests
     [InlineData("no level file")]
     [InlineData("broken level file")]
     [InlineData("picture missing")]
+    [InlineData("picture cut short")]
     public void A_level_that_cannot_be_read_leaves_the_picture_to_the_usual_path(string fault)
     {
         var folder = Directory.CreateTempSubdirectory("seamed-").FullName;
         try
         {
             if (fault == "broken level file") File.WriteAllText(LevelFile.PathIn(folder), "{ not json");
-            if (fault == "picture missing") File.Copy(LevelFile.PathIn(DefaultLevel.Directory), LevelFile.PathIn(folder));
+            if (fault is "picture missing" or "picture cut short") File.Copy(LevelFile.PathIn(DefaultLevel.Directory), LevelFile.PathIn(folder));
+            if (fault == "picture cut short")
+            {
+                var whole = File.ReadAllBytes(Path.Combine(DefaultLevel.Directory, LevelFile.PictureFileName));
+                File.WriteAllBytes(Path.Combine(folder, LevelFile.PictureFileName), whole[..(whole.Length * 2 / 3)]);
+            }
 
             Assert.Null(SeamedPicture.Start(folder).Take());
         }
@@ -38,5 +44,35 @@ public sealed class SeamedPictureTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_painted_picture_is_handed_over_once_and_is_unusable_once_released()
+    {
+        var ahead = SeamedPicture.Start(DefaultLevel.Directory);
+        var painted = ahead.Take();
+        Assert.NotNull(painted);
+        Assert.Null(ahead.Take());
+        ahead.Abandon(); // too late: the picture is the taker's
+        Assert.False(painted.IsReleased);
+        Assert.NotEqual(0, painted.Canvas.Pixels.Length);
+
+        painted.Release();
+        painted.Release();
+
+        Assert.True(painted.IsReleased);
+        Assert.Throws<ObjectDisposedException>(() => painted.Canvas.Pixels.Length);
+        Assert.Throws<ObjectDisposedException>(() => painted.Canvas.Line(new(0, 0), new(10, 10), 2));
+    }
+
+    [Fact]
+    public void An_abandoned_picture_is_never_handed_over()
+    {
+        var ahead = SeamedPicture.Start(DefaultLevel.Directory);
+
+        ahead.Abandon();
+        ahead.Abandon();
+
+        Assert.Null(ahead.Take());
     }
 }
