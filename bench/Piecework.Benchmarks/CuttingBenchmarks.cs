@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Piecework.Authoring.Cutting;
 using Piecework.Content.Imaging;
@@ -5,13 +6,17 @@ using Piecework.Content.Painting;
 
 namespace Piecework.Benchmarks;
 
-/// <summary>Cutting a 2048 x 2048 picture into pieces (outlines, triangulation, solids), painting it, and its PNG.</summary>
+/// <summary>
+/// Cutting a 2048 x 2048 picture into pieces (outlines, triangulation, solids), the outlines alone of
+/// the 1,000-piece painted level (2048 x 1536, 27 x 37 = 999 pieces), painting, and the PNG.
+/// </summary>
 [MemoryDiagnoser]
 public class CuttingBenchmarks
 {
     private const int Side = 2048;
     private static readonly PieceGrid Thousand = PieceGrid.Choose(1000, 1.0);
 
+    private readonly CutSettings _outlineSettings = OutlineTiming.MakeSettings();
     private RgbaImage _picture = null!;
     private byte[] _png = null!;
 
@@ -27,6 +32,10 @@ public class CuttingBenchmarks
 
     [Benchmark]
     public JigsawCut Cut1000() => JigsawCutter.Cut(new CutSettings(Thousand.Rows, Thousand.Cols, Seed: 1), Side, Side);
+
+    /// <summary>The shared edges, their knobs sampled and thinned, walked round each piece; no triangulation.</summary>
+    [Benchmark]
+    public Vector2[][] Outlines999() => OutlineTiming.Outlines(_outlineSettings);
 
     [Benchmark]
     public RgbaImage Paint2048x2048() => LandscapePainter.Paint(1, Side, Side);

@@ -7,4 +7,16 @@ if (args is ["photo", var path, ..])
     BenchPictures.WritePhoto(path, args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : BenchPictures.PhotoSide);
     return;
 }
+// "cold-outlines" times the first outline generation of 1,000 pieces in this fresh process,
+// "warm-outlines" the median of many after a warm-up (bench/cutting-vs-headbreaker.sh).
+if (args is ["cold-outlines"])
+{
+    OutlineTiming.PrintCold(Console.Out);
+    return;
+}
+if (args is ["warm-outlines"])
+{
+    OutlineTiming.PrintWarm(Console.Out);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -2,6 +2,8 @@ using Piecework.Content.Resources;
 using Piecework.Content.Scenes;
 using Piecework.Content.Services;
 using Piecework.Content.Settings;
+using Piecework.Content.Sounds;
+using Piecework.Content.Ui;
 using Piecework.Engine;
 
 namespace Piecework.Content;
@@ -24,11 +26,22 @@ public static class PieceworkGame
     /// <summary>
     /// Puts the player's settings into effect, then loads the boot scene at once; the game scene follows
     /// a second later. The sounds are made when first played, unless the host has them made ahead
-    /// (<see cref="Sounds.GameSounds.PrepareInBackground"/>).
+    /// (<see cref="PrepareAhead"/>).
     /// </summary>
     public static void Start(World world)
     {
         GameSettings.Of(world);
         world.Scenes.LoadNow(BootScene.Name);
+    }
+
+    /// <summary>
+    /// Starts, on worker threads, the work that only the game scene needs and that would otherwise fall
+    /// in its first frame: the sounds and the tutorial's pictures. For a host to call once the boot
+    /// splash shows; what is made is the same either way, only when it is made differs.
+    /// </summary>
+    public static void PrepareAhead(World world)
+    {
+        GameSounds.PrepareInBackground();
+        HintPictures.PaintAhead(world);
     }
 }

@@ -26,8 +26,9 @@ public sealed record CutSettings(
     /// <summary>
     /// The most segments one edge of a piece is drawn with, so a piece with four knobs has at most
     /// 64 outline points: 62 top-face triangles and 128 wall triangles. Sixteen give a knob's head
-    /// about eight, which reads round at the largest a piece is shown (about 110 px tall in the
-    /// largest window's start view: its chords then stray about half a pixel).
+    /// about eight, which reads round at the largest a board of a hundred pieces is shown (about 110 px
+    /// tall in the largest window's start view, where the chords stray 0.7 px on average). Resting
+    /// pieces are drawn as one picture and only moving ones show walls, so the walls' share is cheap.
     /// </summary>
     public const int MaxSegmentsPerEdge = 16;
 

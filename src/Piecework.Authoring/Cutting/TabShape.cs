@@ -30,12 +30,17 @@ internal readonly record struct TabShape(
             Outward: random.Chance(0.5f));
     }
 
+    /// <summary>The dense samples of one edge: both ends and 31 more along each of the six curves.</summary>
+    public const int SampleCount = 6 * CurveFlattener.SamplesPerCurve + 1;
+
     /// <summary>
     /// Dense samples of the edge from <paramref name="start"/> to <paramref name="end"/> with this
-    /// knob; the knob bulges to the left of the direction of travel when <see cref="Outward"/> is set,
-    /// else to the right. <paramref name="unit"/> is the piece's shorter side in board units.
+    /// knob, <see cref="SampleCount"/> of them, their x into <paramref name="xs"/> and y into
+    /// <paramref name="ys"/>; the knob bulges to the left of the direction of travel when
+    /// <see cref="Outward"/> is set, else to the right. <paramref name="unit"/> is the piece's shorter
+    /// side in board units.
     /// </summary>
-    public List<Vector2> Sample(Vector2 start, Vector2 end, float unit)
+    public void Sample(Vector2 start, Vector2 end, float unit, Span<float> xs, Span<float> ys)
     {
         Vector2 along = end - start;
         float length = MathF.Sqrt(along.X * along.X + along.Y * along.Y);
@@ -50,18 +55,19 @@ internal readonly record struct TabShape(
         float rise = (HeadHeight - NeckHeight) * 0.4f, dome = (TopHeight - HeadHeight) * kappa;
         float leftStart = middle + neckLeft * unit, rightEnd = middle + neckRight * unit;
 
-        var points = new List<Vector2>(6 * 32 + 1) { start };
-        CurveFlattener.AppendCubic(points, start, Along(leftStart * 0.5f), At(neckLeft, -0.03f), At(neckLeft, NeckHeight));
-        CurveFlattener.AppendCubic(points, At(neckLeft, NeckHeight), At(neckLeft, NeckHeight + rise),
+        xs[0] = start.X;
+        ys[0] = start.Y;
+        int at = 1;
+        at = CurveFlattener.AppendCubic(xs, ys, at, start, Along(leftStart * 0.5f), At(neckLeft, -0.03f), At(neckLeft, NeckHeight));
+        at = CurveFlattener.AppendCubic(xs, ys, at, At(neckLeft, NeckHeight), At(neckLeft, NeckHeight + rise),
             At(centre - Head, HeadHeight - rise), At(centre - Head, HeadHeight));
-        CurveFlattener.AppendCubic(points, At(centre - Head, HeadHeight), At(centre - Head, HeadHeight + dome),
+        at = CurveFlattener.AppendCubic(xs, ys, at, At(centre - Head, HeadHeight), At(centre - Head, HeadHeight + dome),
             At(centre - Head * kappa, TopHeight), At(centre, TopHeight));
-        CurveFlattener.AppendCubic(points, At(centre, TopHeight), At(centre + Head * kappa, TopHeight),
+        at = CurveFlattener.AppendCubic(xs, ys, at, At(centre, TopHeight), At(centre + Head * kappa, TopHeight),
             At(centre + Head, HeadHeight + dome), At(centre + Head, HeadHeight));
-        CurveFlattener.AppendCubic(points, At(centre + Head, HeadHeight), At(centre + Head, HeadHeight - rise),
+        at = CurveFlattener.AppendCubic(xs, ys, at, At(centre + Head, HeadHeight), At(centre + Head, HeadHeight - rise),
             At(neckRight, NeckHeight + rise), At(neckRight, NeckHeight));
-        CurveFlattener.AppendCubic(points, At(neckRight, NeckHeight), At(neckRight, -0.03f),
+        at = CurveFlattener.AppendCubic(xs, ys, at, At(neckRight, NeckHeight), At(neckRight, -0.03f),
             Along(rightEnd + (length - rightEnd) * 0.5f), end);
-        return points;
     }
 }

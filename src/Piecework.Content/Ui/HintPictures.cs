@@ -23,10 +23,39 @@ public static class HintPictures
     private const float PixelsPerUnit = 2f;
     private const float OutlineWidth = 3.5f;
 
-    public static Texture HandUp(World world) => Shared(world, "HintHandUp", () => Hand(pointingDown: false));
-    public static Texture HandDown(World world) => Shared(world, "HintHandDown", () => Hand(pointingDown: true));
-    public static Texture Ring(World world) => Shared(world, "HintRing", PaintRing);
-    public static Texture PieceGhost(World world) => Shared(world, "HintPieceGhost", PaintPieceGhost);
+    private const string HandUpName = "HintHandUp";
+    private const string HandDownName = "HintHandDown";
+    private const string RingName = "HintRing";
+    private const string PieceGhostName = "HintPieceGhost";
+
+    public static Texture HandUp(World world) => Shared(world, HandUpName, HandUpPainter);
+    public static Texture HandDown(World world) => Shared(world, HandDownName, HandDownPainter);
+    public static Texture Ring(World world) => Shared(world, RingName, PaintRing);
+    public static Texture PieceGhost(World world) => Shared(world, PieceGhostName, PaintPieceGhost);
+
+    private static readonly Func<Texture> HandUpPainter = () => Hand(pointingDown: false);
+    private static readonly Func<Texture> HandDownPainter = () => Hand(pointingDown: true);
+
+    /// <summary>
+    /// Starts painting every hint picture of <paramref name="world"/> on worker threads, for a game
+    /// scene that is about to be built (the boot splash's second): the same pictures, but the scene's
+    /// build no longer paints them itself, some fifty milliseconds of its first frame. A picture asked
+    /// for before its worker is done waits for it; one already made is left alone.
+    /// </summary>
+    public static void PaintAhead(World world)
+    {
+        Ahead(world, HandUpName, HandUpPainter);
+        Ahead(world, HandDownName, HandDownPainter);
+        Ahead(world, RingName, PaintRing);
+        Ahead(world, PieceGhostName, PaintPieceGhost);
+    }
+
+    private static void Ahead(World world, string name, Func<Texture> paint)
+    {
+        if (world.Resources.Contains(name)) return;
+        var painting = Task.Run(paint);
+        world.Resources.Register(name, () => painting.GetAwaiter().GetResult());
+    }
 
     private static Texture Shared(World world, string name, Func<Texture> paint)
     {

@@ -1,4 +1,4 @@
-using Piecework.Content.Sounds;
+using Piecework.Content;
 using Piecework.Desktop.Cli;
 using Piecework.Desktop.Diagnostics;
 using Piecework.Desktop.Input;
@@ -44,6 +44,8 @@ public static class GameSession
             return ExitCodes.Failure;
         }
         using var heldLock = instanceLock;
+        // A temporary folder is gone at the end, and one that takes no writes cannot keep the record.
+        if (!plan.UsesTemporaryDataDirectory && savesRefused is null) StartupProfile.Begin(dataDirectory.Path);
         using var recorder = OpenRecorder(plan);
         if (options.RecordPath is not null && recorder is null) return ExitCodes.Usage;
 
@@ -72,7 +74,7 @@ public static class GameSession
             saves, new SaveNoticeBanner(font), started.Audio);
         loop.ShowFirstPicture();
         // Only the game scene, a second on, needs these: begun now, they leave the first picture alone.
-        GameSounds.PrepareInBackground();
+        PieceworkGame.PrepareAhead(world);
         if (started.UpcomingLevel is { } upcoming) renderer.PaintAhead(SeamedPicture.Start(upcoming));
         loop.Run();
         if (!plan.Deterministic) WindowMemory.Remember(window, started.Settings);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Piecework.Desktop.Render;
@@ -14,42 +15,63 @@ public static class MeshChunker
     public static List<Chunk> Split(Vector3[] positions, Vector2[] uvs, int[] triangles, int start, int count, int maxVertices = GpuMesh.MaxVertices)
     {
         var chunks = new List<Chunk>();
-        var remap = new Dictionary<int, ushort>();
-        var chunkPositions = new List<Vector3>();
-        var chunkUvs = new List<Vector2>();
-        var chunkIndices = new List<ushort>();
         var end = Math.Min(triangles.Length, start + count);
-        for (var t = start; t + 2 < end; t += 3)
+        if (end - start < 3) return chunks;
+        // Where each source vertex went in the chunk being filled (-1: not in it). An array, not a
+        // dictionary: a level's first frame cuts every piece's mesh, and the lookups were most of it.
+        var remap = ArrayPool<int>.Shared.Rent(positions.Length);
+        var expected = Math.Min(positions.Length, maxVertices);
+        var used = new List<int>(expected);
+        var chunkIndices = new List<ushort>(Math.Min(end - start, 3 * maxVertices));
+        try
         {
-            var a = triangles[t];
-            var b = triangles[t + 1];
-            var c = triangles[t + 2];
-            if ((uint)a >= positions.Length || (uint)b >= positions.Length || (uint)c >= positions.Length) continue; // a broken triangle draws nothing
-            var fresh = (remap.ContainsKey(a) ? 0 : 1) + (remap.ContainsKey(b) ? 0 : 1) + (remap.ContainsKey(c) ? 0 : 1);
-            if (chunkPositions.Count + fresh > maxVertices) Flush();
-            chunkIndices.Add(Index(a));
-            chunkIndices.Add(Index(b));
-            chunkIndices.Add(Index(c));
+            Array.Fill(remap, -1, 0, positions.Length);
+            for (var t = start; t + 2 < end; t += 3)
+            {
+                var a = triangles[t];
+                var b = triangles[t + 1];
+                var c = triangles[t + 2];
+                if ((uint)a >= positions.Length || (uint)b >= positions.Length || (uint)c >= positions.Length) continue; // a broken triangle draws nothing
+                var fresh = (remap[a] < 0 ? 1 : 0) + (remap[b] < 0 ? 1 : 0) + (remap[c] < 0 ? 1 : 0);
+                if (used.Count + fresh > maxVertices) Flush();
+                chunkIndices.Add(Index(a));
+                chunkIndices.Add(Index(b));
+                chunkIndices.Add(Index(c));
+            }
+            Flush();
         }
-        Flush();
+        finally
+        {
+            ArrayPool<int>.Shared.Return(remap);
+        }
         return chunks;
 
         ushort Index(int source)
         {
-            if (remap.TryGetValue(source, out var index)) return index;
-            index = (ushort)chunkPositions.Count;
+            var index = remap[source];
+            if (index >= 0) return (ushort)index;
+            index = used.Count;
             remap[source] = index;
-            chunkPositions.Add(positions[source]);
-            chunkUvs.Add(source < uvs.Length ? new Vector2(uvs[source].X, 1f - uvs[source].Y) : Vector2.Zero);
-            return index;
+            used.Add(source);
+            return (ushort)index;
         }
 
         void Flush()
         {
-            if (chunkIndices.Count > 0) chunks.Add(new Chunk([.. chunkPositions], [.. chunkUvs], [.. chunkIndices]));
-            remap.Clear();
-            chunkPositions.Clear();
-            chunkUvs.Clear();
+            if (chunkIndices.Count > 0)
+            {
+                var chunkPositions = new Vector3[used.Count];
+                var chunkUvs = new Vector2[used.Count];
+                for (var i = 0; i < used.Count; i++)
+                {
+                    var source = used[i];
+                    chunkPositions[i] = positions[source];
+                    chunkUvs[i] = source < uvs.Length ? new Vector2(uvs[source].X, 1f - uvs[source].Y) : Vector2.Zero;
+                }
+                chunks.Add(new Chunk(chunkPositions, chunkUvs, [.. chunkIndices]));
+            }
+            foreach (var source in used) remap[source] = -1;
+            used.Clear();
             chunkIndices.Clear();
         }
     }
