@@ -64,7 +64,7 @@ public sealed class SceneRenderer : IDisposable
 
         // Whatever no camera paints over starts black, not last frame's leftovers.
         if (_list.Cameras.Count == 0 || _list.Cameras[0].ClearFlags != CameraClear.Color)
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            BufferClear.ColourAndDepth(Raylib_cs.Color.Black);
 
         var reduced = PrepareTarget(world, screenWidth, screenHeight);
 
@@ -102,11 +102,10 @@ public sealed class SceneRenderer : IDisposable
         switch (camera.ClearFlags)
         {
             case CameraClear.Color:
-                Rlgl.DrawRenderBatchActive();
-                Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+                BufferClear.ColourAndDepth(camera.BackgroundColor.ToRaylib());
                 break;
             case CameraClear.DepthOnly:
-                depthTest = DepthBuffer.TryClear();
+                depthTest = BufferClear.TryDepth();
                 break;
         }
 
