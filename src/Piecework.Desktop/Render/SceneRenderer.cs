@@ -23,13 +23,14 @@ public sealed class SceneRenderer : IDisposable
     private readonly LabelDrawer _labels;
     private readonly UiDrawer _ui;
     private readonly BoardTarget _target = new();
+    private readonly ShapesAtlas _shapes = new();
 
     public SceneRenderer(GameFont font)
     {
         _texts = new TextCache(font);
         _meshes = new MeshDrawer(_textures);
-        _labels = new LabelDrawer(_texts);
-        _ui = new UiDrawer(_texts, _textures);
+        _labels = new LabelDrawer(_texts, _shapes);
+        _ui = new UiDrawer(_texts, _textures, _shapes);
     }
 
     public int DrawCalls => _meshes.DrawCalls;
@@ -160,5 +161,6 @@ public sealed class SceneRenderer : IDisposable
         _target.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
+        _shapes.Dispose();
     }
 }
