@@ -8,8 +8,10 @@
 #   bench/startup-ratio.sh [LEVEL_DIR] [PAIRS]      # LEVEL_DIR: --level for the game (default: none)
 #
 # GAME, if set, is the command that starts the game (for instance `dotnet /tmp/old-build/piecework.dll`,
-# to measure an earlier build); by default it is ./run.sh, built before the first pair. Every game run
-# starts from a fresh data folder and replays a short input file at its own pace (60 frames a second,
+# to measure an earlier build); by default it is ./run.sh, built before the first pair. RETURNING=1
+# measures a returning player's start: one data folder for every pair, started once beforehand (so it
+# holds a save and the runtime's start-up record); otherwise every game run starts from a fresh data
+# folder and replays a short input file at its own pace (60 frames a second,
 # as a player sees it: the splash lasts its second of wall time), so the game scene comes in at the
 # same frame every time.
 set -euo pipefail
@@ -33,11 +35,15 @@ spread() { sort -g | awk '{ v[NR] = $1 } END { m = NR % 2 ? v[(NR + 1) / 2] : (v
 
 : >"$work/rows"
 echo "pair  game first frame (ms)  bare window (ms)  ratio  | game scene came in: frame, logic + drawing (ms)"
-for pair in $(seq 1 "$pairs"); do
-  rm -rf "$work/data"
+start_game() {
   # shellcheck disable=SC2086  # GAME may be a command with arguments
   "${screen[@]}" $game "${level_option[@]}" --data-dir "$work/data" --replay "$work/replay.txt" \
     --stats --stats-from 0 >"$work/game.txt" 2>&1 || { cat "$work/game.txt"; exit 1; }
+}
+[ -z "${RETURNING:-}" ] || start_game
+for pair in $(seq 1 "$pairs"); do
+  [ -n "${RETURNING:-}" ] || rm -rf "$work/data"
+  start_game
   "${screen[@]}" dotnet "$bare" >"$work/bare.txt" 2>&1 || { cat "$work/bare.txt"; exit 1; }
   first=$(grep -m1 '^stats: first frame shown' "$work/game.txt" | awk '{ print $5 }')
   base=$(grep -m1 '^stats: first frame shown' "$work/bare.txt" | awk '{ print $5 }')

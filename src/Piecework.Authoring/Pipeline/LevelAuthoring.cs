@@ -16,20 +16,25 @@ public static class LevelAuthoring
     {
         ArgumentNullException.ThrowIfNull(request);
         CheckOutput(request);
-        var level = Make(request, progress, out var picture);
+        var level = Make(request, progress, packAhead: true, out var picture);
 
         Report(progress, "Writing", 0.95);
         StagedFolder.Write(request.OutputDirectory, staging =>
         {
-            picture.WriteTo(Path.Combine(staging, LevelFile.PictureFileName));
+            // The level file first: it is written while the picture's packing, begun before the cut, finishes.
             LevelFile.Write(level, staging);
+            picture.WriteTo(Path.Combine(staging, LevelFile.PictureFileName));
         });
         Report(progress, "Done", 1.0);
         return level;
     }
 
     /// <summary>Everything but the writing: the level data and the picture it goes with.</summary>
-    public static LevelData Make(LevelRequest request, Action<LevelProgress>? progress, out PictureSource picture)
+    public static LevelData Make(LevelRequest request, Action<LevelProgress>? progress, out PictureSource picture) =>
+        Make(request, progress, packAhead: false, out picture);
+
+    /// <param name="packAhead">Whether to start packing the picture for writing as soon as it is made.</param>
+    private static LevelData Make(LevelRequest request, Action<LevelProgress>? progress, bool packAhead, out PictureSource picture)
     {
         if (request.Pieces < PieceGrid.MinPieces || request.Pieces > PieceGrid.MaxPieces)
             throw new LevelAuthoringException($"A level needs {PieceGrid.MinPieces} to {PieceGrid.MaxPieces} pieces; {request.Pieces} were asked for.");
@@ -40,6 +45,7 @@ public static class LevelAuthoring
 
         Report(progress, request.Paints ? "Painting the picture" : "Reading the picture", 0.0);
         picture = PictureSource.Load(request);
+        if (packAhead) picture.PackAhead();
         var image = picture.Image;
 
         Report(progress, "Cutting", 0.15);

@@ -12,6 +12,8 @@ namespace Piecework.Authoring.Pipeline;
 /// <param name="FilePath">The file to copy as it is, or null to write <paramref name="Image"/>.</param>
 public sealed record PictureSource(RgbaImage Image, string? FilePath)
 {
+    private Task<byte[]>? _packed;
+
     public static PictureSource Load(LevelRequest request)
     {
         if (request.ImagePath is not { } path)
@@ -53,10 +55,23 @@ public sealed record PictureSource(RgbaImage Image, string? FilePath)
         return (width, width * usualHeight / usualWidth);
     }
 
+    /// <summary>
+    /// Starts packing the picture as PNG on a worker, when it is to be written anew, so that the cut
+    /// and the tools run meanwhile and <see cref="WriteTo"/> has only to wait for what is left of it:
+    /// packing takes longer than all the rest of making a painted level. The picture must not change
+    /// after this.
+    /// </summary>
+    public void PackAhead()
+    {
+        if (FilePath is null)
+            _packed ??= Task.Run(() => PictureEncoder.EncodePng(Image, fast: true));
+    }
+
     /// <summary>Puts the picture into the level folder as PNG (packed fast: a 4,096 px picture in under a second).</summary>
     public void WriteTo(string path)
     {
         if (FilePath is not null) File.Copy(FilePath, path, overwrite: true);
+        else if (_packed is not null) File.WriteAllBytes(path, _packed.GetAwaiter().GetResult());
         else PictureEncoder.EncodePngFile(Image, path, fast: true);
     }
 }

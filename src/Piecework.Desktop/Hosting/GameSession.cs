@@ -44,6 +44,8 @@ public static class GameSession
             return ExitCodes.Failure;
         }
         using var heldLock = instanceLock;
+        // A temporary folder is gone at the end, and one that takes no writes cannot keep the record.
+        if (!plan.UsesTemporaryDataDirectory && savesRefused is null) StartupProfile.Begin(dataDirectory.Path);
         using var recorder = OpenRecorder(plan);
         if (options.RecordPath is not null && recorder is null) return ExitCodes.Usage;
 

@@ -12,7 +12,7 @@ namespace Piecework.Desktop.Render;
 public static class BatchAnchor
 {
     /// <summary>An ancestor with at least this many children is a group.</summary>
-    public const int GroupSize = 16;
+    public const int GroupSize = Transform.GroupSize;
 
     /// <summary>Relative placements that differ by less than this (in matrix entries) are the same.</summary>
     private const float SameTolerance = 1e-4f;
@@ -20,7 +20,7 @@ public static class BatchAnchor
     public static Transform? Of(Transform transform)
     {
         for (var parent = transform.Parent; parent is not null; parent = parent.Parent)
-            if (parent.ChildCount >= GroupSize) return parent;
+            if (parent.IsGroup) return parent;
         return null;
     }
 

@@ -15,6 +15,8 @@ public sealed class DrawList
     private readonly List<WorldLabel> _labelsFound = new(1024);
     private World? _walked;
     private int _walkedVersion;
+    private int _filteredVersion;
+    private int _meshLayers;
 
     public readonly List<MeshRenderer> Meshes = new(1024);
     public readonly List<SpriteRenderer> Sprites = new(64);
@@ -25,9 +27,14 @@ public sealed class DrawList
     /// <summary>One bit per layer that has a mesh, sprite or label this frame: a camera seeing none of them draws nothing.</summary>
     public int UsedLayers { get; private set; }
 
+    /// <summary>Changes whenever <see cref="Meshes"/> may hold other renderers than before (it is kept as it was otherwise).</summary>
+    public int MeshesVersion { get; private set; }
+
     public void Clear()
     {
         _walked = null;
+        _meshLayers = 0;
+        MeshesVersion++;
         Meshes.Clear();
         Sprites.Clear();
         Labels.Clear();
@@ -39,14 +46,15 @@ public sealed class DrawList
     /// <summary>Walks the live scenes: only objects active in the hierarchy, only enabled parts.</summary>
     public void Gather(World world)
     {
-        if (!ReferenceEquals(world, _walked) || world.HierarchyVersion != _walkedVersion) Walk(world);
-        Meshes.Clear();
+        var walked = !ReferenceEquals(world, _walked) || world.HierarchyVersion != _walkedVersion;
+        if (walked) Walk(world);
+        // The mesh renderers are filtered again only when one was switched or changed layer: a still
+        // board of thousands of pieces costs nothing here.
+        if (walked || world.RenderSetVersion != _filteredVersion) FilterMeshes(world);
         Sprites.Clear();
         Labels.Clear();
         Cameras.Clear();
-        UsedLayers = 0;
-        foreach (var mesh in _meshesFound)
-            if (mesh.Enabled) Add(Meshes, mesh);
+        UsedLayers = _meshLayers;
         foreach (var sprite in _spritesFound)
             if (sprite.Enabled) Add(Sprites, sprite);
         foreach (var label in _labelsFound)
@@ -59,6 +67,20 @@ public sealed class DrawList
         InsertionSort(Canvases, static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
         InsertionSort(Sprites, static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
         InsertionSort(Labels, static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
+    }
+
+    private void FilterMeshes(World world)
+    {
+        Meshes.Clear();
+        _meshLayers = 0;
+        foreach (var mesh in _meshesFound)
+        {
+            if (!mesh.Enabled) continue;
+            Meshes.Add(mesh);
+            _meshLayers |= 1 << mesh.GameObject.Layer;
+        }
+        _filteredVersion = world.RenderSetVersion;
+        MeshesVersion++;
     }
 
     private void Add<T>(List<T> list, T component) where T : Component

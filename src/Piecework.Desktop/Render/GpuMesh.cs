@@ -9,6 +9,14 @@ public sealed unsafe class GpuMesh : IDisposable
     /// <summary>Raylib's index buffers are 16-bit.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
+    /// <summary>
+    /// Keeps new meshes in memory without uploading them, for tests of the batching that run with no
+    /// window (uploading needs one). Nothing can be drawn while it is set.
+    /// </summary>
+    public static bool WithoutGpu { get; set; }
+
+    private readonly bool _uploaded;
+
     private Mesh _mesh;
     private bool _disposed;
 
@@ -42,7 +50,8 @@ public sealed unsafe class GpuMesh : IDisposable
         _mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
         indices.CopyTo(new Span<ushort>(_mesh.Indices, indices.Length));
 
-        Raylib.UploadMesh(ref _mesh, false);
+        _uploaded = !WithoutGpu;
+        if (_uploaded) Raylib.UploadMesh(ref _mesh, false);
     }
 
     public int VertexCount => _mesh.VertexCount;
@@ -53,6 +62,15 @@ public sealed unsafe class GpuMesh : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Raylib.UnloadMesh(_mesh);
+        if (_uploaded)
+        {
+            Raylib.UnloadMesh(_mesh);
+            return;
+        }
+        // Not uploaded: the buffers are ours to free (a null one, as the colours may be, frees nothing).
+        Raylib.MemFree(_mesh.Vertices);
+        Raylib.MemFree(_mesh.TexCoords);
+        Raylib.MemFree(_mesh.Colors);
+        Raylib.MemFree(_mesh.Indices);
     }
 }

@@ -30,6 +30,18 @@ public sealed class TrackedRenderer(MeshRenderer renderer, StaticBatcher? owner 
     /// <summary>Whether batches draw every visible part, so the renderer needs no draw of its own.</summary>
     public bool WhollyBatched;
 
+    /// <summary>Whether the renderer tells its batcher of its changes (so it is not looked at every frame).</summary>
+    public bool Watched;
+
+    /// <summary>Whether it waits in the batcher's list of renderers that told of a change.</summary>
+    public bool Queued;
+
+    /// <summary>Looked at every frame: not batched yet, or batched without being watched.</summary>
+    public bool Polled => !Settled || !Watched;
+
+    /// <summary>Drawn one by one (wholly or in part): not wholly batched, with triangles to draw.</summary>
+    public bool IsLoose => !WhollyBatched && _mesh is { TriangleCount: > 0 };
+
     /// <summary>The group the renderer rests in, and its placement relative to it when last seen.</summary>
     public Transform? Anchor { get; private set; }
 

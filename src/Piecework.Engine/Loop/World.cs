@@ -105,6 +105,14 @@ public sealed class World
 
     internal void MarkHierarchyChanged() => HierarchyVersion++;
 
+    /// <summary>Changes when a mesh renderer is switched on or off or an object changes layer: what the window draws may differ.</summary>
+    public int RenderSetVersion { get; private set; }
+
+    internal void MarkRenderSetChanged() => RenderSetVersion++;
+
+    /// <summary>How many renderers are watched (<see cref="MeshRenderer.Watch"/>): with none, moving a transform tells no one and walks nothing.</summary>
+    internal int WatchedRenderers { get; set; }
+
     /// <summary>Development controls and overlays (debug rays, shortcuts) are on.</summary>
     public bool DevMode { get; set; }
 

@@ -35,6 +35,10 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
+    /// <summary>The object, or null before the component is attached (engine setters that may run then).</summary>
+    internal GameObject? GameObjectOrNull => _gameObject;
+    internal World? WorldOrNull => _gameObject?.World;
+
     /// <summary>Called on an engine component when it is attached, before any behaviour sees it.</summary>
     internal virtual void OnAttached() { }
 

@@ -28,7 +28,10 @@ public sealed class GameObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "layers are 0 to 31");
+            if (_layer == value) return;
             _layer = value;
+            World.MarkRenderSetChanged();
+            GetComponent<MeshRenderer>()?.NotifyChanged();
         }
     }
 

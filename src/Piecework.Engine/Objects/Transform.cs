@@ -42,22 +42,35 @@ public sealed class Transform
     /// </summary>
     public Vector3? DrawnPosition { get; set; }
 
+    /// <summary>A transform holding at least this many children is a group (see <see cref="IsGroup"/>).</summary>
+    public const int GroupSize = 16;
+
+    /// <summary>
+    /// Whether this holds a group of many children (the board's pieces under their parent): the window
+    /// batches resting renderers in the space of their nearest group, so moving a group moves its
+    /// batches whole and changes none of its members' places within it.
+    /// </summary>
+    public bool IsGroup => _children.Count >= GroupSize;
+
+    /// <summary>The renderer on this object whose changes are watched, if any (see <see cref="MeshRenderer.Watch"/>).</summary>
+    internal MeshRenderer? WatchedRenderer { get; set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; Moved(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); Moved(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; Moved(); }
     }
 
     public Matrix4x4 LocalMatrix
@@ -207,6 +220,21 @@ public sealed class Transform
     }
 
     private static float Divide(float a, float b) => b == 0 ? 0 : a / b;
+
+    private void Moved()
+    {
+        MarkDirty();
+        if (GameObject.World.WatchedRenderers > 0) TellWatchedRenderers();
+    }
+
+    // The renderers whose place within their group this changes: its own, and those below it down to
+    // the next group, whose members keep their places within it.
+    private void TellWatchedRenderers()
+    {
+        WatchedRenderer?.NotifyChanged();
+        if (IsGroup) return;
+        foreach (var c in _children) c.TellWatchedRenderers();
+    }
 
     // Once a transform is dirty its descendants are too, and its version already differs from any
     // cache taken before the change, so the walk can stop there.

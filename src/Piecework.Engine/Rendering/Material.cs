@@ -21,8 +21,33 @@ public sealed class Material
 
     public string Name { get; set; }
     public int InstanceId { get; }
-    public Color Color { get; set; } = Color.White;
-    public Texture? MainTexture { get; set; }
+    private Color _color = Color.White;
+    private Texture? _mainTexture;
+
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            if (_color == value) return;
+            _color = value;
+            Watcher?.LookChanged();
+        }
+    }
+
+    public Texture? MainTexture
+    {
+        get => _mainTexture;
+        set
+        {
+            if (ReferenceEquals(_mainTexture, value)) return;
+            _mainTexture = value;
+            Watcher?.LookChanged();
+        }
+    }
+
+    /// <summary>Told when the colour or the picture changes: the batcher of a renderer drawn with it (see <see cref="MeshRenderer.Watch"/>).</summary>
+    public IRenderWatcher? Watcher { get; set; }
 
     /// <summary>Drawn without lighting (flat colour), for effects and overlays.</summary>
     public bool Unlit { get; set; }

@@ -16,7 +16,21 @@ public sealed class Mesh
     private SubMesh[] _subMeshes = [];
 
     public string Name { get; set; } = "";
-    public int Version { get; private set; }
+    private int _version;
+
+    /// <summary>Changes with every edit; each edit tells <see cref="Watcher"/>.</summary>
+    public int Version
+    {
+        get => _version;
+        private set
+        {
+            _version = value;
+            Watcher?.LookChanged();
+        }
+    }
+
+    /// <summary>Told of every edit: the batcher of a renderer that shows the mesh (see <see cref="MeshRenderer.Watch"/>).</summary>
+    public IRenderWatcher? Watcher { get; set; }
     public Bounds Bounds { get; private set; }
 
     public Vector3[] Vertices
