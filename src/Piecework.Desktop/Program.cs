@@ -1,3 +1,5 @@
 using Piecework.Desktop.Cli;
+using Piecework.Desktop.Hosting;
 
+NativeHeap.KeepLargeBlocksApart();
 return PieceworkCommandLine.Run(args);

@@ -19,6 +19,16 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     /// <summary>The largest texture side made for a picture.</summary>
     public const int MaxSide = 4096;
 
+    /// <summary>
+    /// The fewest texels of a solid group's picture for each screen pixel the group has covered at
+    /// most. The picture need be no finer than the nearest view shows it (a 4,096 px picture over a
+    /// board some 1,300 px wide took 35 MB more at half found, for nothing the eye sees), so its size is
+    /// halved while it keeps this many: a half, a quarter of the size is drawn from the picture's own
+    /// smaller levels, so the screen shows the same filtered pixels as before (the earning hop and
+    /// perspective stay inside the margin).
+    /// </summary>
+    public const float MinTexelsPerShownPixel = 1.25f;
+
     /// <summary>Batch heights further apart than this are not one flat picture.</summary>
     private const float SameHeight = 1e-3f;
 
@@ -27,6 +37,11 @@ public sealed unsafe class FlatBatchPicture : IDisposable
 
     private RenderTexture2D _target;
     private GpuMesh? _quad;
+    private float _drawnWidth;
+    private int _fullWidth;
+
+    /// <summary>The most screen pixels one unit of the group's space has covered in a view so far; 0 until it is first shown.</summary>
+    public float ShownPixelsPerUnit { get; private set; }
 
     /// <summary>Whether the picture stands for its batches (else they are drawn as they are).</summary>
     public bool Ready { get; private set; }
@@ -49,6 +64,31 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     }
 
     /// <summary>
+    /// Notes how many screen pixels a unit of the group's space covers in a view that shows it. A view
+    /// nearer than any before (a larger window) makes a picture that is too coarse for it wait to be drawn again.
+    /// </summary>
+    public void Seen(float pixelsPerUnit)
+    {
+        if (!(pixelsPerUnit > ShownPixelsPerUnit)) return;
+        ShownPixelsPerUnit = pixelsPerUnit;
+        if (Ready && _target.Id != 0 && _target.Texture.Width < _fullWidth && _target.Texture.Width < _drawnWidth * pixelsPerUnit * MinTexelsPerShownPixel) Changed();
+    }
+
+    /// <summary>
+    /// The width a solid group's picture is drawn at: its full width, halved while it keeps
+    /// <see cref="MinTexelsPerShownPixel"/> for each of the pixels the group's width covered at most
+    /// (<paramref name="shownPixelsPerUnit"/>; 0 if it was never shown: the full width).
+    /// </summary>
+    public static int ShownWidth(int fullWidth, float groupWidth, float shownPixelsPerUnit)
+    {
+        var least = groupWidth * shownPixelsPerUnit * MinTexelsPerShownPixel;
+        var width = fullWidth;
+        if (!(least > 0)) return width;
+        while (width > 1 && width / 2 >= least) width /= 2;
+        return width;
+    }
+
+    /// <summary>
     /// Once a frame while <see cref="Waiting"/>: true when the group has now been unchanged for
     /// <paramref name="quietFrames"/> frames, so that a group changing every frame (a lock shape
     /// hidden piece by piece) is not drawn into its picture every frame.
@@ -64,7 +104,11 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     /// Draws the batches into the picture again with <paramref name="material"/>; false, and the batches
     /// drawn as they are, when they are not flat at one height or their members' alphas differ.
     /// </summary>
-    /// <param name="texelsPerUnit">For a group without a picture of its own (a plain tint), how finely it is drawn; else the picture's width decides.</param>
+    /// <param name="texelsPerUnit">
+    /// For a group without a picture of its own (a plain tint), how finely it is drawn; else the
+    /// picture's width decides, halved while it keeps <see cref="MinTexelsPerShownPixel"/> for the most
+    /// the group was shown at (<see cref="Seen"/>).
+    /// </param>
     public bool Rebuild(IReadOnlyList<MeshBatch> batches, Texture2D picture, ref RaylibMaterial material, float texelsPerUnit = 0)
     {
         Ready = false;
@@ -84,6 +128,9 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         if (!(size.X > 0) || !(size.Z > 0)) return false;
 
         var width = Math.Clamp(texelsPerUnit > 0 ? (int)MathF.Ceiling(size.X * texelsPerUnit) : picture.Width, 1, MaxSide);
+        _fullWidth = width;
+        _drawnWidth = size.X;
+        if (texelsPerUnit <= 0) width = ShownWidth(width, size.X, ShownPixelsPerUnit);
         var height = Math.Clamp((int)MathF.Round(width * size.Z / size.X), 1, MaxSide);
         if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
         {

@@ -128,7 +128,8 @@ public sealed unsafe class MeshDrawer : IDisposable
         }
         foreach (var (key, picture) in _pictures)
         {
-            if (!picture.Waiting || !picture.DueAfter(key.SeeThrough ? SeeThroughQuietFrames : 0)) continue;
+            // A solid group's picture waits for the group to be shown once, so it is drawn no finer than it is seen.
+            if (!picture.Waiting || (!key.SeeThrough && picture.ShownPixelsPerUnit == 0) || !picture.DueAfter(key.SeeThrough ? SeeThroughQuietFrames : 0)) continue;
             if (key.SeeThrough) picture.Rebuild(_batcher.Group(key), _textures.Get(null), ref _fill, SeeThroughTexelsPerUnit);
             else picture.Rebuild(_batcher.Group(key), _textures.Get(key.Texture), ref _material);
         }
@@ -149,7 +150,11 @@ public sealed unsafe class MeshDrawer : IDisposable
         {
             var batch = batches[b];
             if (batch.Key.SeeThrough != seeThrough || (cullingMask & (1 << batch.Key.Layer)) == 0) continue;
-            if (_pictures.TryGetValue(batch.Key, out var shown) && shown.Ready) continue;
+            if (_pictures.TryGetValue(batch.Key, out var shown))
+            {
+                if (!seeThrough) shown.Seen(PixelsPerUnit(batch));
+                if (shown.Ready) continue;
+            }
             var chunks = batch.Chunks;
             if (chunks.Count == 0) continue;
             var texture = _textures.Get(batch.Key.Texture);
@@ -215,6 +220,28 @@ public sealed unsafe class MeshDrawer : IDisposable
         // Raylib's matrices are the transpose of System.Numerics' row-vector ones.
         Raylib.DrawMesh(mesh.Mesh, _material, Matrix4x4.Transpose(world));
         DrawCalls++;
+    }
+
+    /// <summary>
+    /// How many pixels of the target being drawn one unit of the batch's space covers at the batch's
+    /// centre, in the view being drawn (the camera's matrices are current); 0 when the centre is behind it.
+    /// </summary>
+    private static float PixelsPerUnit(MeshBatch batch)
+    {
+        var toClip = BatchAnchor.World(batch.Key.Anchor) * Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        var half = new Vector2(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()) * 0.5f;
+        var centre = (batch.Min + batch.Max) * 0.5f;
+        var at = Pixel(centre);
+        if (at is not { } origin) return 0f;
+        var across = Pixel(centre + Vector3.UnitX) is { } x ? Vector2.Distance(origin, x) : 0f;
+        var along = Pixel(centre + Vector3.UnitZ) is { } z ? Vector2.Distance(origin, z) : 0f;
+        return MathF.Max(across, along);
+
+        Vector2? Pixel(Vector3 point)
+        {
+            var clip = Vector4.Transform(new Vector4(point, 1f), toClip);
+            return clip.W > 1e-6f ? new Vector2(clip.X, clip.Y) / clip.W * half : null;
+        }
     }
 
     private static bool InMask(GameObject go, int mask) => (mask & (1 << go.Layer)) != 0;
