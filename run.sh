@@ -32,9 +32,12 @@ if stale; then
   # The stamp is taken before the build, so a source saved during the build still
   # counts as newer next time.
   # --use-current-runtime: compiled for the machine it runs on (ReadyToRun needs one); still
-  # framework-dependent, started by the installed runtime like an ordinary build.
+  # framework-dependent, started by the installed runtime like an ordinary build. The first such
+  # build fetches the compiler and the runtime's reference pack from NuGet (about 170 MB unpacked); the
+  # web framework's pack, which a RID-specific build would fetch too, is not needed.
   if ! dotnet publish "$root/src/Piecework.Desktop" -c Release --use-current-runtime --no-self-contained \
-         -p:PublishReadyToRun=true --artifacts-path "$artifacts" -nologo -v quiet >"$log" 2>&1; then
+         -p:PublishReadyToRun=true -p:DisableTransitiveFrameworkReferenceDownloads=true \
+         --artifacts-path "$artifacts" -nologo -v quiet >"$log" 2>&1; then
     cat "$log" >&2
     echo "run.sh: the build failed" >&2
     exit 1

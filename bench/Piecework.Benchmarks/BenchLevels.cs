@@ -19,4 +19,11 @@ internal static class BenchLevels
         Made[pieces] = folder;
         return folder;
     }
+
+    /// <summary>The numbers of a level's pieces, as its file lists them.</summary>
+    public static IEnumerable<int> PieceNumbers(string level)
+    {
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(LevelFile.PathIn(level)));
+        foreach (var piece in json.RootElement.GetProperty("pieces").EnumerateArray()) yield return piece.GetProperty("number").GetInt32();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Raylib_cs;
 
 namespace Piecework.Desktop.Render;
@@ -51,15 +52,27 @@ public sealed unsafe class FontAtlas : IDisposable
         return new FontAtlas(size, codepoints.Length, glyphs, recs, atlas);
     }
 
-    /// <summary>A TrueType or OpenType header whose table directory lies inside the file.</summary>
+    /// <summary>
+    /// A TrueType or OpenType header whose table directory, and every table it lists, lies inside the
+    /// file. The rasteriser trusts the directory's offsets as well, so a file cut short (a broken
+    /// download, a full disk) would otherwise have it read past the end and take the process down.
+    /// </summary>
     private static bool HasFontTables(ReadOnlySpan<byte> file)
     {
         const int HeaderLength = 12, TableEntryLength = 16;
         if (file.Length < HeaderLength) return false;
-        var tag = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(file);
+        var tag = BinaryPrimitives.ReadUInt32BigEndian(file);
         var known = tag is 0x00010000 or 0x74727565 /* true */ or 0x4F54544F /* OTTO */;
-        var tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(file[4..]);
-        return known && HeaderLength + tables * TableEntryLength <= file.Length;
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(file[4..]);
+        if (!known || HeaderLength + tables * TableEntryLength > file.Length) return false;
+        for (var i = 0; i < tables; i++)
+        {
+            var entry = file.Slice(HeaderLength + i * TableEntryLength, TableEntryLength);
+            var offset = (long)BinaryPrimitives.ReadUInt32BigEndian(entry[8..]);
+            var length = (long)BinaryPrimitives.ReadUInt32BigEndian(entry[12..]);
+            if (offset + length > file.Length) return false;
+        }
+        return true;
     }
 
     /// <summary>The glyph picture of glyph <paramref name="index"/> and its place in the atlas.</summary>

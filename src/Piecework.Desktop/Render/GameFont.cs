@@ -68,12 +68,19 @@ public sealed class GameFont : IDisposable
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            return new Rasterised(null, null, "built-in");
+            return BuiltInInstead(path, error.Message);
         }
         var codepoints = Codepoints();
         var small = FontAtlas.Rasterise(file, AtlasSize, codepoints);
-        if (small is null) return new Rasterised(null, null, "built-in");
+        if (small is null) return BuiltInInstead(path, "not a whole TrueType font");
         return new Rasterised(small, FontAtlas.Rasterise(file, LargeAtlasSize, codepoints), path);
+    }
+
+    // The game still plays with Raylib's own glyphs; the line says why its texts look plainer.
+    private static Rasterised BuiltInInstead(string path, string reason)
+    {
+        Console.Error.WriteLine($"piecework: cannot use the font {path} ({reason}); texts are drawn in the built-in font");
+        return new Rasterised(null, null, "built-in");
     }
 
     /// <summary>Loads a system TrueType font, else Raylib's built-in one. Needs an open window.</summary>

@@ -10,7 +10,7 @@ namespace Piecework.Desktop.Render;
 /// <see cref="LabelStyle.MinPixels"/> tall and on a dark tag (a bright one for dark text); a label far too small to read that way
 /// becomes a small marker (a board's worth of numbers seen from far away costs little as squares).
 /// </summary>
-public sealed class LabelDrawer(TextCache texts)
+public sealed class LabelDrawer(TextCache texts, ShapesAtlas shapes)
 {
     public int Drawn { get; private set; }
 
@@ -67,14 +67,13 @@ public sealed class LabelDrawer(TextCache texts)
         var rim = LabelStyle.DarkHalo with { A = LabelStyle.DarkHalo.A * colour.A };
         if (LabelStyle.IsDark(colour))
         {
-            Raylib.DrawRectangleRounded(new Rectangle(back.X - reach, back.Y - reach, back.Width + 2 * reach, back.Height + 2 * reach),
-                0.6f, 2, rim.ToRaylib());
+            shapes.DrawRounded(new Rectangle(back.X - reach, back.Y - reach, back.Width + 2 * reach, back.Height + 2 * reach), 0.6f, rim.ToRaylib());
             var light = LabelStyle.LightHalo with { A = LabelStyle.LightHalo.A * colour.A };
-            Raylib.DrawRectangleRounded(back, 0.6f, 2, light.ToRaylib());
+            shapes.DrawRounded(back, 0.6f, light.ToRaylib());
         }
         else
         {
-            Raylib.DrawRectangleRounded(back, 0.6f, 2, rim.ToRaylib());
+            shapes.DrawRounded(back, 0.6f, rim.ToRaylib());
         }
         texts.Draw(text, topLeft, size, colour.ToRaylib());
     }

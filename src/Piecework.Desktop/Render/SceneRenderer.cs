@@ -23,13 +23,14 @@ public sealed class SceneRenderer : IDisposable
     private readonly LabelDrawer _labels;
     private readonly UiDrawer _ui;
     private readonly BoardTarget _target = new();
+    private readonly ShapesAtlas _shapes = new();
 
     public SceneRenderer(GameFont font)
     {
         _texts = new TextCache(font);
         _meshes = new MeshDrawer(_textures);
-        _labels = new LabelDrawer(_texts);
-        _ui = new UiDrawer(_texts, _textures);
+        _labels = new LabelDrawer(_texts, _shapes);
+        _ui = new UiDrawer(_texts, _textures, _shapes);
     }
 
     public int DrawCalls => _meshes.DrawCalls;
@@ -64,7 +65,7 @@ public sealed class SceneRenderer : IDisposable
 
         // Whatever no camera paints over starts black, not last frame's leftovers.
         if (_list.Cameras.Count == 0 || _list.Cameras[0].ClearFlags != CameraClear.Color)
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            BufferClear.ColourAndDepth(Raylib_cs.Color.Black);
 
         var reduced = PrepareTarget(world, screenWidth, screenHeight);
 
@@ -102,11 +103,10 @@ public sealed class SceneRenderer : IDisposable
         switch (camera.ClearFlags)
         {
             case CameraClear.Color:
-                Rlgl.DrawRenderBatchActive();
-                Raylib.ClearBackground(camera.BackgroundColor.ToRaylib());
+                BufferClear.ColourAndDepth(camera.BackgroundColor.ToRaylib());
                 break;
             case CameraClear.DepthOnly:
-                depthTest = DepthBuffer.TryClear();
+                depthTest = BufferClear.TryDepth();
                 break;
         }
 
@@ -161,5 +161,6 @@ public sealed class SceneRenderer : IDisposable
         _target.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
+        _shapes.Dispose();
     }
 }

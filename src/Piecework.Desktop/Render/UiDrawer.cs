@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Piecework.Desktop.Render;
 
 /// <summary>Draws the screen UI of each canvas, in hierarchy order, over the cameras' pictures.</summary>
-public sealed class UiDrawer(TextCache texts, TextureCache textures)
+public sealed class UiDrawer(TextCache texts, TextureCache textures, ShapesAtlas shapes)
 {
     private const float PressedShade = 0.85f;
 
@@ -59,7 +59,7 @@ public sealed class UiDrawer(TextCache texts, TextureCache textures)
         {
             var radius = image.CornerRadius * rect.Scale;
             var roundness = Math.Clamp(2 * radius / MathF.Min(shown.Width, shown.Height), 0f, 1f);
-            Raylib.DrawRectangleRounded(shown, roundness, 8, colour.ToRaylib());
+            shapes.DrawRounded(shown, roundness, colour.ToRaylib());
         }
         else
         {

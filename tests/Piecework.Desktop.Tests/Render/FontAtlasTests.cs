@@ -46,6 +46,22 @@ public sealed unsafe class FontAtlasTests
         Assert.Null(FontAtlas.Rasterise("not a font at all"u8, GameFont.AtlasSize, [65, 66]));
     }
 
+    // A font file cut short keeps its table directory but loses the tables it points to: the
+    // rasteriser would read past the end of the bytes (the game crashed at start on such a file).
+    [Theory]
+    [InlineData(400)]
+    [InlineData(20_000)]
+    [InlineData(-1)]
+    public void A_font_file_cut_short_gives_none(int keep)
+    {
+        var path = FontLocator.Find();
+        Assert.True(path is not null, "no TrueType font on this system");
+        var whole = File.ReadAllBytes(path);
+        var cut = whole.AsSpan(0, keep > 0 ? keep : whole.Length + keep);
+
+        Assert.Null(FontAtlas.Rasterise(cut, GameFont.AtlasSize, [65, 66]));
+    }
+
     private static byte[] Pixels(Image image)
     {
         var length = Raylib.GetPixelDataSize(image.Width, image.Height, image.Format);
