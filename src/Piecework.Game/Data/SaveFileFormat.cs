@@ -30,9 +30,12 @@ public static class SaveFileFormat
     /// <summary>Writes the whole record into <paramref name="output"/> (which the caller may reuse).</summary>
     public static void Write(GameVariables record, IBufferWriter<byte> output)
     {
-        using var writer = new Utf8JsonWriter(output, Compact);
+        using var writer = NewWriter(output);
         Write(record, writer);
     }
+
+    /// <summary>A writer with the save file's settings, for a caller that keeps one (see <see cref="Utf8JsonWriter.Reset(IBufferWriter{byte})"/>).</summary>
+    public static Utf8JsonWriter NewWriter(IBufferWriter<byte> output) => new(output, Compact);
 
     public static void Write(GameVariables record, Utf8JsonWriter writer)
     {

@@ -42,6 +42,7 @@ public sealed class SaveSystem : Behaviour
     private int _failureCount;
 
     private readonly ArrayBufferWriter<byte> _json = new(4096);
+    private System.Text.Json.Utf8JsonWriter? _jsonWriter;
     private readonly OrderedWriter _writer;
 
     // The file was made from the packaged values at this start: there is no progress to back up.
@@ -174,7 +175,10 @@ public sealed class SaveSystem : Behaviour
     private ReadOnlyMemory<byte> Snapshot()
     {
         _json.ResetWrittenCount();
-        SaveFileFormat.Write(saveData, _json);
+        // One JSON writer for every save, set back to the start each time: a save makes no writer of its own.
+        _jsonWriter ??= SaveFileFormat.NewWriter(_json);
+        _jsonWriter.Reset(_json);
+        SaveFileFormat.Write(saveData, _jsonWriter);
         return _json.WrittenMemory;
     }
 

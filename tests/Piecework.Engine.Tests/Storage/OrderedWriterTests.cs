@@ -23,6 +23,28 @@ public sealed class OrderedWriterTests
     }
 
     [Fact]
+    public void Routine_background_writes_reuse_their_copy_and_each_gets_exactly_its_own_bytes()
+    {
+        var written = new List<string>();
+        var writer = new OrderedWriter(content => written.Add(Text(content)), error => throw error);
+        var saves = new[] { new string('a', 100), "short", new string('b', 110), new string('c', 100) }
+            .Select(Encoding.UTF8.GetBytes).ToArray();
+        writer.WriteInBackground(saves[0]);
+        writer.WaitForWrites();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var save in saves)
+        {
+            writer.WriteInBackground(save);
+            writer.WaitForWrites();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated); // on the saving thread: a save's frame
+        Assert.Equal(saves.Prepend(saves[0]).Select(save => Encoding.UTF8.GetString(save)), written);
+    }
+
+    [Fact]
     public void A_later_snapshot_is_never_overtaken_by_an_earlier_one_and_a_waiting_one_gives_way_to_a_newer()
     {
         var written = new List<string>();

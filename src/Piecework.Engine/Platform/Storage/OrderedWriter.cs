@@ -23,7 +23,12 @@ public sealed class OrderedWriter
     private long _taken;
     private long _written;
     private byte[]? _waiting;
+    private int _waitingLength;
     private long _waitingNumber;
+
+    // The array of a snapshot already written (or passed over), kept for the next one: a routine
+    // save every half-minute then copies into it instead of allocating a new one in its frame.
+    private byte[]? _spare;
     private bool _draining;
 
     /// <param name="write">Puts one snapshot on disk; it may run on a background thread, one call at a time.</param>
@@ -32,6 +37,15 @@ public sealed class OrderedWriter
     {
         _write = write;
         _fault = fault;
+        _drainItem = new DrainItem(this);
+    }
+
+    // Queued as it is: handing the pool a delegate and a state would make a work item per save.
+    private readonly DrainItem _drainItem;
+
+    private sealed class DrainItem(OrderedWriter writer) : IThreadPoolWorkItem
+    {
+        public void Execute() => writer.Drain();
     }
 
     /// <summary>A snapshot waits or is being written in the background.</summary>
@@ -56,16 +70,26 @@ public sealed class OrderedWriter
     /// <summary>Copies <paramref name="content"/> and returns; a background thread writes it.</summary>
     public void WriteInBackground(ReadOnlySpan<byte> content)
     {
-        byte[] snapshot = content.ToArray();
+        byte[]? snapshot;
         lock (_queueGate)
         {
+            snapshot = _spare is { } spare && spare.Length >= content.Length ? spare : null;
+            if (snapshot is not null) _spare = null;
+        }
+        // Room to grow a little, so a save a few numbers longer still fits next time.
+        snapshot ??= new byte[content.Length + content.Length / 4 + 64];
+        content.CopyTo(snapshot);
+        lock (_queueGate)
+        {
+            if (_waiting is not null) _spare = _waiting; // never started: nothing the newer one lacks
             _waiting = snapshot;
+            _waitingLength = content.Length;
             _waitingNumber = Interlocked.Increment(ref _taken);
             if (_draining) return;
             _draining = true;
         }
 
-        ThreadPool.UnsafeQueueUserWorkItem(static writer => writer.Drain(), this, preferLocal: false);
+        ThreadPool.UnsafeQueueUserWorkItem(_drainItem, preferLocal: false);
     }
 
     /// <summary>Returns once nothing waits and no background write is under way.</summary>
@@ -82,6 +106,7 @@ public sealed class OrderedWriter
         while (true)
         {
             byte[] snapshot;
+            int length;
             long number;
             lock (_queueGate)
             {
@@ -93,14 +118,18 @@ public sealed class OrderedWriter
                 }
 
                 snapshot = _waiting;
+                length = _waitingLength;
                 number = _waitingNumber;
                 _waiting = null;
             }
 
             lock (_writeGate)
             {
-                WriteIfNewest(snapshot, number);
+                WriteIfNewest(new ReadOnlyMemory<byte>(snapshot, 0, length), number);
             }
+
+            // Written (the write does not keep the bytes): the array serves the next snapshot.
+            lock (_queueGate) _spare = snapshot;
         }
     }
 
