@@ -16,8 +16,38 @@ public static class LevelFile
     /// </summary>
     public const long MaxFileBytes = 64L * 1024 * 1024;
 
-    /// <summary>Reads and checks the level file of a folder; throws <see cref="LevelFormatException"/> naming what is wrong.</summary>
-    public static LevelData Read(string levelDirectory) => Parse(ReadBytes(levelDirectory));
+    private static readonly Lock AheadLock = new();
+    private static (string Directory, Task<LevelData> Read)? _ahead;
+
+    /// <summary>
+    /// Reads and checks the level file of a folder; throws <see cref="LevelFormatException"/> naming what is wrong.
+    /// A read begun ahead for the same folder (<see cref="ReadAhead"/>) is taken instead of reading the file
+    /// again: a 1,000-piece level read twice would leave some 10 MB more of the collector's heap in use.
+    /// </summary>
+    public static LevelData Read(string levelDirectory)
+    {
+        Task<LevelData>? ahead;
+        lock (AheadLock)
+        {
+            // Taken or not, the read ahead goes: a later read of that folder reads the file as it is then.
+            ahead = _ahead is { } begun && begun.Directory == FolderKey(levelDirectory) ? begun.Read : null;
+            _ahead = null;
+        }
+        return ahead is not null ? ahead.GetAwaiter().GetResult() : Parse(ReadBytes(levelDirectory));
+    }
+
+    /// <summary>
+    /// Begins reading a folder's level file on a worker, for whoever needs it first: the task, or the next
+    /// <see cref="Read"/> of that folder (which waits for it, and fails as it failed).
+    /// </summary>
+    public static Task<LevelData> ReadAhead(string levelDirectory)
+    {
+        var read = Task.Run(() => Parse(ReadBytes(levelDirectory)));
+        lock (AheadLock) _ahead = (FolderKey(levelDirectory), read);
+        return read;
+    }
+
+    private static string FolderKey(string levelDirectory) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(levelDirectory));
 
     /// <summary>The level file's bytes, unchecked; throws <see cref="LevelFormatException"/> when they cannot be read.</summary>
     public static byte[] ReadBytes(string levelDirectory)

@@ -51,7 +51,16 @@ public sealed unsafe class GpuMesh : IDisposable
         indices.CopyTo(new Span<ushort>(_mesh.Indices, indices.Length));
 
         _uploaded = !WithoutGpu;
-        if (_uploaded) Raylib.UploadMesh(ref _mesh, false);
+        if (!_uploaded) return;
+        Raylib.UploadMesh(ref _mesh, false);
+        // The GPU has its copy, and drawing reads only that (and whether there are indices, which stay):
+        // the vertices' copy in main memory goes.
+        Raylib.MemFree(_mesh.Vertices);
+        Raylib.MemFree(_mesh.TexCoords);
+        Raylib.MemFree(_mesh.Colors);
+        _mesh.Vertices = null;
+        _mesh.TexCoords = null;
+        _mesh.Colors = null;
     }
 
     public int VertexCount => _mesh.VertexCount;

@@ -27,25 +27,31 @@ public sealed class SeamedPicture
         public void Release() => ((IDisposable)Pixels).Dispose();
     }
 
-    private SeamedPicture(string picturePath, Task<Painted?> work)
+    private readonly Task<string> _picturePath;
+
+    private SeamedPicture(Task<string> picturePath, Task<Painted?> work)
     {
-        PicturePath = picturePath;
+        _picturePath = picturePath;
         _work = work;
     }
 
-    /// <summary>The picture file's full path, as <see cref="TextureCache"/> knows file pictures.</summary>
-    public string PicturePath { get; }
+    /// <summary>
+    /// The picture file's full path, as <see cref="TextureCache"/> knows file pictures; known once the
+    /// level file is read (waited for if need be), and the folder's own path if it cannot be.
+    /// </summary>
+    public string PicturePath => _picturePath.GetAwaiter().GetResult();
 
     public bool IsDone => _work.IsCompleted;
 
-    /// <summary>Starts painting the picture of the level in a folder.</summary>
+    /// <summary>Starts painting the picture of the level in a folder; the game scene takes the level file read for it.</summary>
     public static SeamedPicture Start(string levelDirectory, Action<string>? warn = null)
     {
-        var level = Task.Run(() => LevelFile.Read(levelDirectory));
-        // The picture's path is known only once the level file is read; until then, the folder's is a stand-in.
+        var level = LevelFile.ReadAhead(levelDirectory);
         var work = level.ContinueWith(read => read.IsCompletedSuccessfully ? Paint(levelDirectory, read.Result, warn) : Failed(read.Exception, warn),
             TaskScheduler.Default);
-        return new SeamedPicture(Path.GetFullPath(Path.Combine(levelDirectory, PictureOf(levelDirectory))), work);
+        var path = level.ContinueWith(read => Path.GetFullPath(Path.Combine(levelDirectory, read.IsCompletedSuccessfully ? read.Result.Picture : "")),
+            TaskScheduler.Default);
+        return new SeamedPicture(path, work);
     }
 
     /// <summary>
@@ -76,20 +82,6 @@ public sealed class SeamedPicture
         if (Interlocked.Exchange(ref _handedOver, 1) != 0) return;
         _work.ContinueWith(work => work.Result?.Release(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
-    }
-
-    // Read from the level file's "picture" field without a full parse: the worker reads it properly.
-    private static string PictureOf(string levelDirectory)
-    {
-        try
-        {
-            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(LevelFile.PathIn(levelDirectory)));
-            return json.RootElement.GetProperty("picture").GetString() ?? "";
-        }
-        catch (Exception)
-        {
-            return "";
-        }
     }
 
     private static Painted? Failed(Exception? error, Action<string>? warn)
