@@ -10,8 +10,12 @@ namespace Piecework.Desktop.Render;
 /// <see cref="LabelStyle.MinPixels"/> tall and on a dark tag (a bright one for dark text); a label far too small to read that way
 /// becomes a small marker (a board's worth of numbers seen from far away costs little as squares).
 /// </summary>
-public sealed class LabelDrawer(TextCache texts, ShapesAtlas shapes)
+public sealed class LabelDrawer(TextCache texts)
 {
+    // Raylib picks a small tag's corner steps itself, which bevels it a little: that is the tags' look,
+    // so they stay with Raylib's rounding rather than ShapesAtlas's round corners.
+    private const int TagSegments = 2;
+
     public int Drawn { get; private set; }
 
     public int Markers { get; private set; }
@@ -67,13 +71,14 @@ public sealed class LabelDrawer(TextCache texts, ShapesAtlas shapes)
         var rim = LabelStyle.DarkHalo with { A = LabelStyle.DarkHalo.A * colour.A };
         if (LabelStyle.IsDark(colour))
         {
-            shapes.DrawRounded(new Rectangle(back.X - reach, back.Y - reach, back.Width + 2 * reach, back.Height + 2 * reach), 0.6f, rim.ToRaylib());
+            Raylib.DrawRectangleRounded(new Rectangle(back.X - reach, back.Y - reach, back.Width + 2 * reach, back.Height + 2 * reach),
+                0.6f, TagSegments, rim.ToRaylib());
             var light = LabelStyle.LightHalo with { A = LabelStyle.LightHalo.A * colour.A };
-            shapes.DrawRounded(back, 0.6f, light.ToRaylib());
+            Raylib.DrawRectangleRounded(back, 0.6f, TagSegments, light.ToRaylib());
         }
         else
         {
-            shapes.DrawRounded(back, 0.6f, rim.ToRaylib());
+            Raylib.DrawRectangleRounded(back, 0.6f, TagSegments, rim.ToRaylib());
         }
         texts.Draw(text, topLeft, size, colour.ToRaylib());
     }

@@ -29,7 +29,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _texts = new TextCache(font);
         _meshes = new MeshDrawer(_textures);
-        _labels = new LabelDrawer(_texts, _shapes);
+        _labels = new LabelDrawer(_texts);
         _ui = new UiDrawer(_texts, _textures, _shapes);
     }
 

@@ -7,8 +7,9 @@ namespace Piecework.Desktop.Render;
 /// texture (the white that its plain rectangles are filled with). A rounded rectangle is then four
 /// quads of that texture, one a quarter of the rectangle each, where Raylib's own builds every corner
 /// as a fan of thin triangles: each quad shows the disc in its corner and, past the disc (the texture
-/// is clamped at its edges), the disc's solid inner edge. So panels, buttons and label tags cost
-/// about what plain rectangles do and stay in one batch with them. Sampled at the nearest texel, so a
+/// is clamped at its edges), the disc's solid inner edge. So panels and buttons cost
+/// about what plain rectangles do and stay in one batch with them (world labels' small tags keep
+/// Raylib's own rounding, whose few corner steps are their look). Sampled at the nearest texel, so a
 /// corner's edge is as hard as Raylib's polygon and a fill is exact.
 /// </summary>
 public sealed class ShapesAtlas : IDisposable
