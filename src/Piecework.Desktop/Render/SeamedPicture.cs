@@ -98,7 +98,10 @@ public sealed class SeamedPicture
             var image = NativePixels.Load(Path.Combine(levelDirectory, level.Picture));
             try
             {
-                var canvas = new SeamCanvas(new Texture2D { Width = image.Width, Height = image.Height }, image.Memory, 4, paintInPlace: true);
+                // The darkness is wanted only while painting: it goes back before the picture is handed over
+                // (12 MB at 4,096 x 3,072), and the canvas throws if it is painted again.
+                using var darkness = NativePixels.Blank(image.Width, image.Height);
+                var canvas = new SeamCanvas(new Texture2D { Width = image.Width, Height = image.Height }, image.Memory, 4, paintInPlace: true, darkness.Memory);
                 foreach (var piece in level.Pieces) PaintOutline(canvas, piece.Outline, level.Board);
                 return new Painted(image.Width, image.Height, canvas, image);
             }
