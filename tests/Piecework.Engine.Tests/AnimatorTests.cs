@@ -126,4 +126,15 @@ public class AnimatorTests
         Assert.Equal([0f, 1f], clip.Tracks[2].Keys.Select(k => k.Time));
         Assert.Equal(1f, given[0].Item1); // the caller's keys are left as they were
     }
+
+    [Fact]
+    public void A_curve_given_its_keys_out_of_order_runs_through_them_in_time_order()
+    {
+        var given = new[] { new Keyframe(1f, 10f), new Keyframe(0f, 0f), new Keyframe(0.5f, 4f) };
+        var curve = new AnimationCurve(given);
+
+        Assert.Equal([0f, 0.5f, 1f], curve.Keys.Select(k => k.Time));
+        Assert.Equal(4f, curve.Evaluate(0.5f), 0.001f);
+        Assert.Equal(1f, given[0].Time); // the caller's keys are left as they were
+    }
 }

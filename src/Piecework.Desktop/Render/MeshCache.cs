@@ -3,8 +3,8 @@ using EngineMesh = Piecework.Engine.Mesh;
 namespace Piecework.Desktop.Render;
 
 /// <summary>
-/// The GPU copies of the engine's meshes: uploaded at first use and again when the mesh's
-/// version changes; meshes not drawn for a while are freed.
+/// The window's copies of the engine's meshes, split into chunks and uploaded at first use and
+/// again when the mesh's version changes; meshes not drawn for a while are freed.
 /// </summary>
 public sealed class MeshCache : IDisposable
 {
@@ -15,18 +15,37 @@ public sealed class MeshCache : IDisposable
     private int _frame;
 
     /// <summary>
-    /// One mesh as the window holds it: per sub-mesh, its chunks in memory and on the GPU. They go to
-    /// the GPU when first drawn one by one: a mesh only ever drawn by batches (a locked area's shape)
-    /// is never uploaded on its own.
+    /// One mesh as the window holds it: per sub-mesh, its chunks in memory and on the GPU. A thin slab's
+    /// whole chunks are split, and any mesh's go to the GPU, when first drawn one by one: a mesh only
+    /// ever drawn by batches (a locked area's shape) is neither.
     /// </summary>
     public sealed class Entry
     {
         public int Version;
+        private EngineMesh? _mesh;
+        private MeshChunker.Chunk[][]? _geometry;
         private GpuMesh[][]? _subMeshes;
-        public MeshChunker.Chunk[][] Geometry = [];
+
+        /// <summary>Per sub-mesh, its chunks with every face, split now if they are not yet.</summary>
+        public MeshChunker.Chunk[][] Geometry => _geometry ??= _mesh is null ? [] : Whole(_mesh);
 
         /// <summary>Per sub-mesh, its chunks on the GPU, uploaded now if they are not yet.</summary>
-        public GpuMesh[][] SubMeshes => _subMeshes ??= [.. Geometry.Select(chunks => chunks.Select(c => new GpuMesh(c.Positions, c.Uvs, [], c.Indices)).ToArray())];
+        public GpuMesh[][] SubMeshes
+        {
+            get
+            {
+                if (_subMeshes is not null) return _subMeshes;
+                var geometry = Geometry;
+                _subMeshes = new GpuMesh[geometry.Length][];
+                for (var i = 0; i < geometry.Length; i++)
+                {
+                    _subMeshes[i] = new GpuMesh[geometry[i].Length];
+                    for (var c = 0; c < geometry[i].Length; c++)
+                        _subMeshes[i][c] = new GpuMesh(geometry[i][c].Positions, geometry[i][c].Uvs, [], geometry[i][c].Indices);
+                }
+                return _subMeshes;
+            }
+        }
 
         /// <summary>Frees the GPU copies, if any were made.</summary>
         public void Free()
@@ -36,6 +55,17 @@ public sealed class MeshCache : IDisposable
                 foreach (var chunk in chunks) chunk.Dispose();
             _subMeshes = null;
         }
+
+        /// <summary>Takes the mesh as it is now: what was split or uploaded of it before goes.</summary>
+        internal void Take(EngineMesh mesh)
+        {
+            Free();
+            _mesh = mesh;
+            _geometry = null;
+            Version = mesh.Version;
+        }
+
+        internal void KeepWhole(MeshChunker.Chunk[][] geometry) => _geometry = geometry;
 
         /// <summary>What a batch takes of each sub-mesh: the same, less the walls of a thin slab.</summary>
         public MeshChunker.Chunk[][] BatchGeometry = [];
@@ -53,7 +83,6 @@ public sealed class MeshCache : IDisposable
         }
         else if (entry.Version != mesh.Version)
         {
-            entry.Free();
             Split(mesh, entry);
         }
         entry.LastUsed = _frame;
@@ -77,22 +106,30 @@ public sealed class MeshCache : IDisposable
 
     private static void Split(EngineMesh mesh, Entry entry)
     {
+        entry.Take(mesh);
         var subMeshes = mesh.SubMeshes;
-        entry.Geometry = new MeshChunker.Chunk[subMeshes.Count][];
         entry.BatchGeometry = new MeshChunker.Chunk[subMeshes.Count][];
-        var slab = SlabFaces.IsThinSlab(mesh);
+        if (!SlabFaces.IsThinSlab(mesh))
+        {
+            // A batch takes every face: the whole chunks are needed now.
+            entry.KeepWhole(Whole(mesh));
+            entry.BatchGeometry = entry.Geometry;
+            return;
+        }
         for (var i = 0; i < subMeshes.Count; i++)
         {
-            entry.Geometry[i] = [.. MeshChunker.Split(mesh.Vertices, mesh.Uv, mesh.Triangles, subMeshes[i].Start, subMeshes[i].Count)];
-            if (!slab)
-            {
-                entry.BatchGeometry[i] = entry.Geometry[i];
-                continue;
-            }
             var faces = SlabFaces.WithoutUprightFaces(mesh.Vertices, mesh.Triangles, subMeshes[i].Start, subMeshes[i].Count);
             entry.BatchGeometry[i] = [.. MeshChunker.Split(mesh.Vertices, mesh.Uv, faces, 0, faces.Length)];
         }
-        entry.Version = mesh.Version;
+    }
+
+    private static MeshChunker.Chunk[][] Whole(EngineMesh mesh)
+    {
+        var subMeshes = mesh.SubMeshes;
+        var geometry = new MeshChunker.Chunk[subMeshes.Count][];
+        for (var i = 0; i < subMeshes.Count; i++)
+            geometry[i] = [.. MeshChunker.Split(mesh.Vertices, mesh.Uv, mesh.Triangles, subMeshes[i].Start, subMeshes[i].Count)];
+        return geometry;
     }
 
     public void Dispose()
