@@ -14,31 +14,47 @@ public sealed class MeshCache : IDisposable
     private readonly List<EngineMesh> _stale = [];
     private int _frame;
 
-    /// <summary>One mesh as the window holds it: per sub-mesh, its chunks on the GPU and in memory.</summary>
+    /// <summary>
+    /// One mesh as the window holds it: per sub-mesh, its chunks in memory and on the GPU. They go to
+    /// the GPU when first drawn one by one: a mesh only ever drawn by batches (a locked area's shape)
+    /// is never uploaded on its own.
+    /// </summary>
     public sealed class Entry
     {
         public int Version;
-        public GpuMesh[][] SubMeshes = [];
+        private GpuMesh[][]? _subMeshes;
         public MeshChunker.Chunk[][] Geometry = [];
+
+        /// <summary>Per sub-mesh, its chunks on the GPU, uploaded now if they are not yet.</summary>
+        public GpuMesh[][] SubMeshes => _subMeshes ??= [.. Geometry.Select(chunks => chunks.Select(c => new GpuMesh(c.Positions, c.Uvs, [], c.Indices)).ToArray())];
+
+        /// <summary>Frees the GPU copies, if any were made.</summary>
+        public void Free()
+        {
+            if (_subMeshes is null) return;
+            foreach (var chunks in _subMeshes)
+                foreach (var chunk in chunks) chunk.Dispose();
+            _subMeshes = null;
+        }
 
         /// <summary>What a batch takes of each sub-mesh: the same, less the walls of a thin slab.</summary>
         public MeshChunker.Chunk[][] BatchGeometry = [];
         public int LastUsed;
     }
 
-    /// <summary>The mesh's chunks, uploaded now if it is new or has changed.</summary>
+    /// <summary>The mesh's chunks, made again if it is new or has changed.</summary>
     public Entry Get(EngineMesh mesh)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
             entry = new Entry();
-            Upload(mesh, entry);
+            Split(mesh, entry);
             _entries.Add(mesh, entry);
         }
         else if (entry.Version != mesh.Version)
         {
-            Free(entry.SubMeshes);
-            Upload(mesh, entry);
+            entry.Free();
+            Split(mesh, entry);
         }
         entry.LastUsed = _frame;
         return entry;
@@ -54,22 +70,20 @@ public sealed class MeshCache : IDisposable
             if (_frame - entry.LastUsed > FramesKeptUnused) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
-            Free(_entries[mesh].SubMeshes);
+            _entries[mesh].Free();
             _entries.Remove(mesh);
         }
     }
 
-    private static void Upload(EngineMesh mesh, Entry entry)
+    private static void Split(EngineMesh mesh, Entry entry)
     {
         var subMeshes = mesh.SubMeshes;
         entry.Geometry = new MeshChunker.Chunk[subMeshes.Count][];
-        entry.SubMeshes = new GpuMesh[subMeshes.Count][];
         entry.BatchGeometry = new MeshChunker.Chunk[subMeshes.Count][];
         var slab = SlabFaces.IsThinSlab(mesh);
         for (var i = 0; i < subMeshes.Count; i++)
         {
             entry.Geometry[i] = [.. MeshChunker.Split(mesh.Vertices, mesh.Uv, mesh.Triangles, subMeshes[i].Start, subMeshes[i].Count)];
-            entry.SubMeshes[i] = entry.Geometry[i].Select(c => new GpuMesh(c.Positions, c.Uvs, [], c.Indices)).ToArray();
             if (!slab)
             {
                 entry.BatchGeometry[i] = entry.Geometry[i];
@@ -81,15 +95,9 @@ public sealed class MeshCache : IDisposable
         entry.Version = mesh.Version;
     }
 
-    private static void Free(GpuMesh[][] subMeshes)
-    {
-        foreach (var chunks in subMeshes)
-            foreach (var chunk in chunks) chunk.Dispose();
-    }
-
     public void Dispose()
     {
-        foreach (var entry in _entries.Values) Free(entry.SubMeshes);
+        foreach (var entry in _entries.Values) entry.Free();
         _entries.Clear();
     }
 }

@@ -43,10 +43,11 @@ public sealed class SeamedPicture
 
     public bool IsDone => _work.IsCompleted;
 
-    /// <summary>Starts painting the picture of the level in a folder; the game scene takes the level file read for it.</summary>
+    /// <summary>Starts painting the picture of the level in a folder; the game scene takes the level file read for it, and the pieces' solids built from that.</summary>
     public static SeamedPicture Start(string levelDirectory, Action<string>? warn = null)
     {
         var level = LevelFile.ReadAhead(levelDirectory);
+        PieceSolids.BuildAhead(level);
         var work = level.ContinueWith(read => read.IsCompletedSuccessfully ? Paint(levelDirectory, read.Result, warn) : Failed(read.Exception, warn),
             TaskScheduler.Default);
         var path = level.ContinueWith(read => Path.GetFullPath(Path.Combine(levelDirectory, read.IsCompletedSuccessfully ? read.Result.Picture : "")),
