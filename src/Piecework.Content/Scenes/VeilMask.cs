@@ -30,7 +30,8 @@ public static class VeilMask
         var height = Math.Clamp((int)MathF.Ceiling(size.Y * perUnit), 1, MaxSide);
         var cover = new float[width * height];
         var crossings = new List<float>();
-        foreach (var outline in outlines) Fill(outline, min, size, width, height, cover, crossings);
+        var rows = new RowEdges();
+        foreach (var outline in outlines) Fill(outline, min, size, width, height, cover, crossings, rows);
 
         var rgba = new byte[width * height * 4];
         for (var i = 0; i < cover.Length; i++)
@@ -51,7 +52,18 @@ public static class VeilMask
         return mask.Pixels[(row * mask.Width + column) * 4 + 3] / 255f;
     }
 
-    private static void Fill(Vector2[] outline, Vector2 min, Vector2 size, int width, int height, float[] cover, List<float> crossings)
+    /// <summary>
+    /// An outline's edges by the pixel rows they may cross, so a sample looks only at the few edges near
+    /// it rather than at all of them (a 1,000-piece level's areas hold some 250 outlines of 100 and more
+    /// points). Grown as needed and reused from outline to outline.
+    /// </summary>
+    private sealed class RowEdges
+    {
+        public int[] Start = new int[64];
+        public int[] Edges = new int[256];
+    }
+
+    private static void Fill(Vector2[] outline, Vector2 min, Vector2 size, int width, int height, float[] cover, List<float> crossings, RowEdges rows)
     {
         var n = outline.Length;
         if (n < 3) return;
@@ -66,15 +78,21 @@ public static class VeilMask
         }
         var firstRow = Math.Max(0, (int)MathF.Floor((min.Y + size.Y - top) * scaleY));
         var lastRow = Math.Min(height - 1, (int)MathF.Ceiling((min.Y + size.Y - bottom) * scaleY));
+        if (lastRow < firstRow) return;
+        Bucket(outline, min.Y + size.Y, scaleY, firstRow, lastRow, rows);
         for (var row = firstRow; row <= lastRow; row++)
         {
+            var from = rows.Start[row - firstRow];
+            var to = rows.Start[row - firstRow + 1];
             for (var s = 0; s < RowSamples; s++)
             {
                 var z = min.Y + size.Y - (row + (s + 0.5f) / RowSamples) / scaleY;
                 crossings.Clear();
-                for (int i = 0, j = n - 1; i < n; j = i++)
+                // The row's edges in the outline's order, each tested as every edge would be.
+                for (var e = from; e < to; e++)
                 {
-                    var a = outline[j];
+                    var i = rows.Edges[e];
+                    var a = outline[i == 0 ? n - 1 : i - 1];
                     var b = outline[i];
                     if ((a.Y > z) == (b.Y > z)) continue;
                     crossings.Add(a.X + (z - a.Y) / (b.Y - a.Y) * (b.X - a.X));
@@ -84,6 +102,45 @@ public static class VeilMask
                     Span(cover, row * width, width, (crossings[k] - min.X) * scaleX, (crossings[k + 1] - min.X) * scaleX, 1f / RowSamples);
             }
         }
+    }
+
+    /// <summary>
+    /// Lists each edge (by its end point's index) under every row from <paramref name="firstRow"/> to
+    /// <paramref name="lastRow"/> its height range touches, with a row to spare each side for rounding.
+    /// </summary>
+    private static void Bucket(Vector2[] outline, float farEdge, float scaleY, int firstRow, int lastRow, RowEdges rows)
+    {
+        var n = outline.Length;
+        var count = lastRow - firstRow + 1;
+        if (rows.Start.Length < count + 1) rows.Start = new int[Math.Max(count + 1, rows.Start.Length * 2)];
+        var start = rows.Start;
+        Array.Clear(start, 0, count + 1);
+        // Counted first, then placed, so each row's edges stay in the outline's order.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            if (pass == 1)
+            {
+                var total = 0;
+                for (var r = 0; r < count; r++) (start[r], total) = (total, total + start[r]);
+                start[count] = total;
+                if (rows.Edges.Length < total) rows.Edges = new int[Math.Max(total, rows.Edges.Length * 2)];
+            }
+            for (var i = 0; i < n; i++)
+            {
+                var a = outline[i == 0 ? n - 1 : i - 1];
+                var b = outline[i];
+                var upper = Math.Max(firstRow, (int)MathF.Floor((farEdge - MathF.Max(a.Y, b.Y)) * scaleY) - 1) - firstRow;
+                var lower = Math.Min(lastRow, (int)MathF.Floor((farEdge - MathF.Min(a.Y, b.Y)) * scaleY) + 1) - firstRow;
+                for (var r = upper; r <= lower; r++)
+                {
+                    if (pass == 0) start[r]++;
+                    else rows.Edges[start[r]++] = i;
+                }
+            }
+        }
+        // Placing moved each row's start to its end: shift them back.
+        for (var r = count; r > 0; r--) start[r] = start[r - 1];
+        start[0] = 0;
     }
 
     /// <summary>Adds <paramref name="weight"/> over the pixels from x0 to x1 of one row, partly at the ends.</summary>
