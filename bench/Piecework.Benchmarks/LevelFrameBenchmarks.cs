@@ -33,6 +33,9 @@ public class LevelFrameBenchmarks
         if (AllButOneFound) record.findPiecesNumber = [.. BenchLevels.PieceNumbers(level).Order().SkipLast(1)];
         record.money = 1000;
         _host = new HeadlessHost(new HostOptions { Seed = 11 });
+        // The game's own sound path, into a silent device: the host's recorder keeps every sound in a
+        // list, whose growth (once in about 290 cycles) is the harness's, not the game's.
+        _host.World.Audio.Sink = null;
         _host.World.Resources.Register(GameStates.GameVariablesResource, () => record);
         GameScene.Register(_host.World, level);
         _host.LoadScene(GameScene.Name);

@@ -110,4 +110,31 @@ public class AnimatorTests
         host.RunFrames(4, 0.125f);
         Assert.Equal(new Vector2(0, -10), rect.AnchoredPosition); // looped round to the same point
     }
+
+    [Fact]
+    public void Keys_given_out_of_order_are_played_in_time_order_and_those_at_one_time_in_the_order_given()
+    {
+        var clip = new AnimationClip("steps", 1)
+            .Alpha("", (1f, 0.9f), (0.5f, 0.2f), (0f, 0f), (0.5f, 0.6f))
+            .Position("", (1f, Vector3.One), (0f, Vector3.Zero));
+        var given = new[] { (1f, Color.White), (0f, Color.Black) };
+        clip.Colour("", given);
+
+        Assert.Equal([(0f, 0f), (0.5f, 0.2f), (0.5f, 0.6f), (1f, 0.9f)], clip.Tracks[0].Keys.Select(k => (k.Time, k.Value.X)));
+        Assert.Equal(0.75f, clip.Tracks[0].Sample(0.75f).X, 0.001f); // from the later key at 0.5 (0.6) halfway to 0.9
+        Assert.Equal([0f, 1f], clip.Tracks[1].Keys.Select(k => k.Time));
+        Assert.Equal([0f, 1f], clip.Tracks[2].Keys.Select(k => k.Time));
+        Assert.Equal(1f, given[0].Item1); // the caller's keys are left as they were
+    }
+
+    [Fact]
+    public void A_curve_given_its_keys_out_of_order_runs_through_them_in_time_order()
+    {
+        var given = new[] { new Keyframe(1f, 10f), new Keyframe(0f, 0f), new Keyframe(0.5f, 4f) };
+        var curve = new AnimationCurve(given);
+
+        Assert.Equal([0f, 0.5f, 1f], curve.Keys.Select(k => k.Time));
+        Assert.Equal(4f, curve.Evaluate(0.5f), 0.001f);
+        Assert.Equal(1f, given[0].Time); // the caller's keys are left as they were
+    }
 }

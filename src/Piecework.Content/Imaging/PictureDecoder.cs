@@ -139,6 +139,12 @@ public static class PictureDecoder
         }
     }
 
+    /// <summary>
+    /// A one-byte-a-pixel picture, all zero, in one block of the image library's memory: what painting in
+    /// place keeps beside the picture, given back to the system as soon as it is disposed.
+    /// </summary>
+    public static Image<L8> NewMaskInOneBuffer(int width, int height) => new(OneBufferConfiguration.Value, width, height);
+
     /// <summary>Checks that a picture file decodes whole, as <see cref="DecodeFileInOneBuffer"/> does, keeping nothing of it.</summary>
     public static PictureHeader CheckFile(string path)
     {

@@ -24,9 +24,10 @@ public static class LevelSceneBuilder
         var registry = parent.AddComponent<PuzzlePieces>();
         var labels = world.CreateObject(LevelSceneNames.PuzzleNumbers);
 
+        var solids = PieceSolids.Of(level);
         var pieces = new JigPiece[level.Pieces.Count];
         for (var i = 0; i < pieces.Length; i++)
-            pieces[i] = BuildPiece(world, level, level.Pieces[i], parent.Transform, labels.Transform, material);
+            pieces[i] = BuildPiece(world, level, level.Pieces[i], solids[i], parent.Transform, labels.Transform, material);
         registry.jigPieces = [.. pieces];
         registry.firstItem = pieces[level.FirstPiece - 1];
 
@@ -36,14 +37,14 @@ public static class LevelSceneBuilder
         return new LevelObjects(parent.Transform, registry, pieces, labels, areas, level.Slots, level.Board, picture, material, level);
     }
 
-    private static JigPiece BuildPiece(World world, LevelData level, LevelPiece data, Transform parent, Transform labels, Material material)
+    private static JigPiece BuildPiece(World world, LevelData level, LevelPiece data, Mesh solid, Transform parent, Transform labels, Material material)
     {
         var root = world.CreateObject(data.Name, parent);
         data.Root.ApplyTo(root.Transform);
         var mesh = world.CreateObject(data.Name, root.Transform);
         data.Mesh.ApplyTo(mesh.Transform);
         mesh.Tag = CreateList.PieceMeshTag;
-        mesh.AddComponent<MeshFilter>().SharedMesh = PieceSolid.Build(data.Name, data.Outline, data.Top, level.Board);
+        mesh.AddComponent<MeshFilter>().SharedMesh = solid;
         mesh.AddComponent<MeshRenderer>().SharedMaterial = material;
         var collider = mesh.AddComponent<BoxCollider>();
         collider.Center = data.ColliderCenter;

@@ -17,6 +17,7 @@ public sealed class DrawList
     private int _walkedVersion;
     private int _filteredVersion;
     private int _meshLayers;
+    private int _labelLayers;
 
     public readonly List<MeshRenderer> Meshes = new(1024);
     public readonly List<SpriteRenderer> Sprites = new(64);
@@ -34,6 +35,7 @@ public sealed class DrawList
     {
         _walked = null;
         _meshLayers = 0;
+        _labelLayers = 0;
         MeshesVersion++;
         Meshes.Clear();
         Sprites.Clear();
@@ -48,17 +50,14 @@ public sealed class DrawList
     {
         var walked = !ReferenceEquals(world, _walked) || world.HierarchyVersion != _walkedVersion;
         if (walked) Walk(world);
-        // The mesh renderers are filtered again only when one was switched or changed layer: a still
-        // board of thousands of pieces costs nothing here.
-        if (walked || world.RenderSetVersion != _filteredVersion) FilterMeshes(world);
+        // Mesh renderers and labels are filtered again only when one was switched, changed layer or
+        // order, or a label's text came or went: a still board of thousands of pieces costs nothing here.
+        if (walked || world.RenderSetVersion != _filteredVersion) Filter(world);
         Sprites.Clear();
-        Labels.Clear();
         Cameras.Clear();
-        UsedLayers = _meshLayers;
+        UsedLayers = _meshLayers | _labelLayers;
         foreach (var sprite in _spritesFound)
             if (sprite.Enabled) Add(Sprites, sprite);
-        foreach (var label in _labelsFound)
-            if (label.Enabled && label.Length > 0) Add(Labels, label);
         var cameras = world.Cameras;
         for (var i = 0; i < cameras.Count; i++)
             if (cameras[i].IsActiveAndEnabled) Cameras.Add(cameras[i]);
@@ -66,10 +65,9 @@ public sealed class DrawList
         InsertionSort(Cameras, static (a, b) => a.Depth.CompareTo(b.Depth));
         InsertionSort(Canvases, static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
         InsertionSort(Sprites, static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
-        InsertionSort(Labels, static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
     }
 
-    private void FilterMeshes(World world)
+    private void Filter(World world)
     {
         Meshes.Clear();
         _meshLayers = 0;
@@ -79,6 +77,15 @@ public sealed class DrawList
             Meshes.Add(mesh);
             _meshLayers |= 1 << mesh.GameObject.Layer;
         }
+        Labels.Clear();
+        _labelLayers = 0;
+        foreach (var label in _labelsFound)
+        {
+            if (!label.Enabled || label.Length == 0) continue;
+            Labels.Add(label);
+            _labelLayers |= 1 << label.GameObject.Layer;
+        }
+        InsertionSort(Labels, static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
         _filteredVersion = world.RenderSetVersion;
         MeshesVersion++;
     }

@@ -3,8 +3,8 @@ using EngineMesh = Piecework.Engine.Mesh;
 namespace Piecework.Desktop.Render;
 
 /// <summary>
-/// The GPU copies of the engine's meshes: uploaded at first use and again when the mesh's
-/// version changes; meshes not drawn for a while are freed.
+/// The window's copies of the engine's meshes, split into chunks and uploaded at first use and
+/// again when the mesh's version changes; meshes not drawn for a while are freed.
 /// </summary>
 public sealed class MeshCache : IDisposable
 {
@@ -14,31 +14,76 @@ public sealed class MeshCache : IDisposable
     private readonly List<EngineMesh> _stale = [];
     private int _frame;
 
-    /// <summary>One mesh as the window holds it: per sub-mesh, its chunks on the GPU and in memory.</summary>
+    /// <summary>
+    /// One mesh as the window holds it: per sub-mesh, its chunks in memory and on the GPU. A thin slab's
+    /// whole chunks are split, and any mesh's go to the GPU, when first drawn one by one: a mesh only
+    /// ever drawn by batches (a locked area's shape) is neither.
+    /// </summary>
     public sealed class Entry
     {
         public int Version;
-        public GpuMesh[][] SubMeshes = [];
-        public MeshChunker.Chunk[][] Geometry = [];
+        private EngineMesh? _mesh;
+        private MeshChunker.Chunk[][]? _geometry;
+        private GpuMesh[][]? _subMeshes;
+
+        /// <summary>Per sub-mesh, its chunks with every face, split now if they are not yet.</summary>
+        public MeshChunker.Chunk[][] Geometry => _geometry ??= _mesh is null ? [] : Whole(_mesh);
+
+        /// <summary>Per sub-mesh, its chunks on the GPU, uploaded now if they are not yet.</summary>
+        public GpuMesh[][] SubMeshes
+        {
+            get
+            {
+                if (_subMeshes is not null) return _subMeshes;
+                var geometry = Geometry;
+                _subMeshes = new GpuMesh[geometry.Length][];
+                for (var i = 0; i < geometry.Length; i++)
+                {
+                    _subMeshes[i] = new GpuMesh[geometry[i].Length];
+                    for (var c = 0; c < geometry[i].Length; c++)
+                        _subMeshes[i][c] = new GpuMesh(geometry[i][c].Positions, geometry[i][c].Uvs, [], geometry[i][c].Indices);
+                }
+                return _subMeshes;
+            }
+        }
+
+        /// <summary>Frees the GPU copies, if any were made.</summary>
+        public void Free()
+        {
+            if (_subMeshes is null) return;
+            foreach (var chunks in _subMeshes)
+                foreach (var chunk in chunks) chunk.Dispose();
+            _subMeshes = null;
+        }
+
+        /// <summary>Takes the mesh as it is now: what was split or uploaded of it before goes.</summary>
+        internal void Take(EngineMesh mesh)
+        {
+            Free();
+            _mesh = mesh;
+            _geometry = null;
+            Version = mesh.Version;
+        }
+
+        internal void KeepWhole(MeshChunker.Chunk[][] geometry) => _geometry = geometry;
 
         /// <summary>What a batch takes of each sub-mesh: the same, less the walls of a thin slab.</summary>
         public MeshChunker.Chunk[][] BatchGeometry = [];
         public int LastUsed;
     }
 
-    /// <summary>The mesh's chunks, uploaded now if it is new or has changed.</summary>
+    /// <summary>The mesh's chunks, made again if it is new or has changed.</summary>
     public Entry Get(EngineMesh mesh)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
             entry = new Entry();
-            Upload(mesh, entry);
+            Split(mesh, entry);
             _entries.Add(mesh, entry);
         }
         else if (entry.Version != mesh.Version)
         {
-            Free(entry.SubMeshes);
-            Upload(mesh, entry);
+            Split(mesh, entry);
         }
         entry.LastUsed = _frame;
         return entry;
@@ -54,42 +99,42 @@ public sealed class MeshCache : IDisposable
             if (_frame - entry.LastUsed > FramesKeptUnused) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
-            Free(_entries[mesh].SubMeshes);
+            _entries[mesh].Free();
             _entries.Remove(mesh);
         }
     }
 
-    private static void Upload(EngineMesh mesh, Entry entry)
+    private static void Split(EngineMesh mesh, Entry entry)
     {
+        entry.Take(mesh);
         var subMeshes = mesh.SubMeshes;
-        entry.Geometry = new MeshChunker.Chunk[subMeshes.Count][];
-        entry.SubMeshes = new GpuMesh[subMeshes.Count][];
         entry.BatchGeometry = new MeshChunker.Chunk[subMeshes.Count][];
-        var slab = SlabFaces.IsThinSlab(mesh);
+        if (!SlabFaces.IsThinSlab(mesh))
+        {
+            // A batch takes every face: the whole chunks are needed now.
+            entry.KeepWhole(Whole(mesh));
+            entry.BatchGeometry = entry.Geometry;
+            return;
+        }
         for (var i = 0; i < subMeshes.Count; i++)
         {
-            entry.Geometry[i] = [.. MeshChunker.Split(mesh.Vertices, mesh.Uv, mesh.Triangles, subMeshes[i].Start, subMeshes[i].Count)];
-            entry.SubMeshes[i] = entry.Geometry[i].Select(c => new GpuMesh(c.Positions, c.Uvs, [], c.Indices)).ToArray();
-            if (!slab)
-            {
-                entry.BatchGeometry[i] = entry.Geometry[i];
-                continue;
-            }
             var faces = SlabFaces.WithoutUprightFaces(mesh.Vertices, mesh.Triangles, subMeshes[i].Start, subMeshes[i].Count);
             entry.BatchGeometry[i] = [.. MeshChunker.Split(mesh.Vertices, mesh.Uv, faces, 0, faces.Length)];
         }
-        entry.Version = mesh.Version;
     }
 
-    private static void Free(GpuMesh[][] subMeshes)
+    private static MeshChunker.Chunk[][] Whole(EngineMesh mesh)
     {
-        foreach (var chunks in subMeshes)
-            foreach (var chunk in chunks) chunk.Dispose();
+        var subMeshes = mesh.SubMeshes;
+        var geometry = new MeshChunker.Chunk[subMeshes.Count][];
+        for (var i = 0; i < subMeshes.Count; i++)
+            geometry[i] = [.. MeshChunker.Split(mesh.Vertices, mesh.Uv, mesh.Triangles, subMeshes[i].Start, subMeshes[i].Count)];
+        return geometry;
     }
 
     public void Dispose()
     {
-        foreach (var entry in _entries.Values) Free(entry.SubMeshes);
+        foreach (var entry in _entries.Values) entry.Free();
         _entries.Clear();
     }
 }

@@ -16,17 +16,17 @@ namespace Piecework.Desktop.Render;
 /// </summary>
 public sealed unsafe class NativePixels : MemoryManager<byte>
 {
-    private Image<Rgba32>? _image;
+    private Image? _image;
     private MemoryHandle _pin;
     private readonly int _length;
 
-    private NativePixels(Image<Rgba32> image, Memory<Rgba32> pixels)
+    private NativePixels(Image image, MemoryHandle pin, int length)
     {
         _image = image;
         Width = image.Width;
         Height = image.Height;
-        _pin = pixels.Pin();
-        _length = pixels.Length * 4;
+        _pin = pin;
+        _length = length;
     }
 
     public int Width { get; }
@@ -38,9 +38,18 @@ public sealed unsafe class NativePixels : MemoryManager<byte>
     public static NativePixels Load(string path)
     {
         var image = PictureDecoder.DecodeFileInOneBuffer(path, out _);
-        if (image.DangerousTryGetSinglePixelMemory(out var pixels)) return new NativePixels(image, pixels);
+        if (image.DangerousTryGetSinglePixelMemory(out var pixels)) return new NativePixels(image, pixels.Pin(), pixels.Length * 4);
         image.Dispose();
         throw new Piecework.Content.Imaging.ImageFormatException("The picture was not decoded into one block of memory.");
+    }
+
+    /// <summary>A block of one byte a pixel, all zero, in the image library's memory (a seam canvas's darkness).</summary>
+    public static NativePixels Blank(int width, int height)
+    {
+        var image = PictureDecoder.NewMaskInOneBuffer(width, height);
+        if (image.DangerousTryGetSinglePixelMemory(out var pixels)) return new NativePixels(image, pixels.Pin(), pixels.Length);
+        image.Dispose();
+        throw new InvalidOperationException("no block of memory for the picture's darkness");
     }
 
     public override Span<byte> GetSpan()

@@ -13,13 +13,17 @@ namespace Piecework.Desktop.Render;
 /// </summary>
 /// <param name="original">The picture's pixels: an array, or a decoder's own memory (see <see cref="NativePixels"/>).</param>
 /// <param name="paintInPlace">The pixels are the canvas's own to paint (a decoded file's); otherwise they are copied first.</param>
-public sealed unsafe class SeamCanvas(Texture2D texture, Memory<byte> original, int bytesPerPixel, bool paintInPlace = false)
+/// <param name="darkness">
+/// Where the canvas keeps how dark each pixel is painted, one byte a pixel, all zero at first: by default an
+/// array of its own; a canvas painted once and let go (<see cref="SeamedPicture"/>) is given memory it can free at once.
+/// </param>
+public sealed unsafe class SeamCanvas(Texture2D texture, Memory<byte> original, int bytesPerPixel, bool paintInPlace = false, Memory<byte>? darkness = null)
 {
     /// <summary>How much a seam darkens the picture on its line (0 to 1).</summary>
     public const float Strength = 0.55f;
 
     private readonly Memory<byte> _pixels = paintInPlace ? original : original.ToArray();
-    private readonly byte[] _darkness = new byte[texture.Width * texture.Height];
+    private readonly Memory<byte> _darkness = darkness ?? new byte[texture.Width * texture.Height];
     private byte[] _upload = [];
     private int _dirtyLeft = int.MaxValue, _dirtyTop = int.MaxValue, _dirtyRight = -1, _dirtyBottom = -1;
 
@@ -42,6 +46,7 @@ public sealed unsafe class SeamCanvas(Texture2D texture, Memory<byte> original, 
         var inverseLengthSquared = 1f / Math.Max(along.LengthSquared(), 1e-6f);
         var reachSquared = halfWidth * halfWidth;
         var pixels = _pixels.Span;
+        var darkness = _darkness.Span;
         for (var y = top; y <= bottom; y++)
         {
             for (var x = left; x <= right; x++)
@@ -51,7 +56,7 @@ public sealed unsafe class SeamCanvas(Texture2D texture, Memory<byte> original, 
                 var distanceSquared = Vector2.DistanceSquared(point, a + t * along);
                 if (distanceSquared >= reachSquared) continue;
                 var fall = 1f - MathF.Sqrt(distanceSquared) / halfWidth;
-                Darken(pixels, y * Width + x, (byte)(255f * Strength * fall * fall));
+                Darken(pixels, darkness, y * Width + x, (byte)(255f * Strength * fall * fall));
             }
         }
         _dirtyLeft = Math.Min(_dirtyLeft, left);
@@ -60,11 +65,11 @@ public sealed unsafe class SeamCanvas(Texture2D texture, Memory<byte> original, 
         _dirtyBottom = Math.Max(_dirtyBottom, bottom);
     }
 
-    private void Darken(Span<byte> pixels, int pixel, byte darkness)
+    private void Darken(Span<byte> pixels, Span<byte> darknesses, int pixel, byte darkness)
     {
-        var before = _darkness[pixel];
+        var before = darknesses[pixel];
         if (darkness <= before) return;
-        _darkness[pixel] = darkness;
+        darknesses[pixel] = darkness;
         var keep = 255 - darkness;
         var kept = 255 - before;
         var at = pixel * bytesPerPixel;

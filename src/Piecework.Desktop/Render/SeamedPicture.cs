@@ -43,10 +43,11 @@ public sealed class SeamedPicture
 
     public bool IsDone => _work.IsCompleted;
 
-    /// <summary>Starts painting the picture of the level in a folder; the game scene takes the level file read for it.</summary>
+    /// <summary>Starts painting the picture of the level in a folder; the game scene takes the level file read for it, and the pieces' solids built from that.</summary>
     public static SeamedPicture Start(string levelDirectory, Action<string>? warn = null)
     {
         var level = LevelFile.ReadAhead(levelDirectory);
+        PieceSolids.BuildAhead(level);
         var work = level.ContinueWith(read => read.IsCompletedSuccessfully ? Paint(levelDirectory, read.Result, warn) : Failed(read.Exception, warn),
             TaskScheduler.Default);
         var path = level.ContinueWith(read => Path.GetFullPath(Path.Combine(levelDirectory, read.IsCompletedSuccessfully ? read.Result.Picture : "")),
@@ -97,7 +98,10 @@ public sealed class SeamedPicture
             var image = NativePixels.Load(Path.Combine(levelDirectory, level.Picture));
             try
             {
-                var canvas = new SeamCanvas(new Texture2D { Width = image.Width, Height = image.Height }, image.Memory, 4, paintInPlace: true);
+                // The darkness is wanted only while painting: it goes back before the picture is handed over
+                // (12 MB at 4,096 x 3,072), and the canvas throws if it is painted again.
+                using var darkness = NativePixels.Blank(image.Width, image.Height);
+                var canvas = new SeamCanvas(new Texture2D { Width = image.Width, Height = image.Height }, image.Memory, 4, paintInPlace: true, darkness.Memory);
                 foreach (var piece in level.Pieces) PaintOutline(canvas, piece.Outline, level.Board);
                 return new Painted(image.Width, image.Height, canvas, image);
             }

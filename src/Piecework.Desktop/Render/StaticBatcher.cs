@@ -15,7 +15,7 @@ namespace Piecework.Desktop.Render;
 /// </summary>
 public sealed class StaticBatcher(MeshCache meshes, SeamPainter? seams = null) : IDisposable, IRenderWatcher
 {
-    /// <summary>A renderer joins a batch once unchanged for this many frames.</summary>
+    /// <summary>A renderer joins a batch once unchanged for this many frames (a resting one, the first time it is seen).</summary>
     public const int SettleFrames = 30;
 
     private readonly List<TrackedRenderer> _tracked = [];
@@ -116,6 +116,7 @@ public sealed class StaticBatcher(MeshCache meshes, SeamPainter? seams = null) :
         if (fresh)
         {
             Noted(tracked, mesh);
+            if (tracked.Renderer.Resting && mesh is not null) Batch(tracked, mesh);
         }
         else if (!tracked.Matches(mesh))
         {

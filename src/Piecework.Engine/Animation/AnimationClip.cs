@@ -19,14 +19,26 @@ public sealed class AnimationClip(string name, float length, bool loop = false)
     public AnimationClip Position(string path, params (float Time, Vector3 Value)[] keys) => Track(path, AnimatedProperty.LocalPosition, keys);
 
     /// <summary>Moves a screen element: its <see cref="UiRect.AnchoredPosition"/>, in canvas units.</summary>
-    public AnimationClip Anchored(string path, params (float Time, Vector2 Value)[] keys) =>
-        AddTrack(path, AnimatedProperty.AnchoredPosition, keys.Select(k => (k.Time, new Vector4(k.Value, 0, 0))).ToArray());
+    public AnimationClip Anchored(string path, params (float Time, Vector2 Value)[] keys)
+    {
+        var four = new (float Time, Vector4 Value)[keys.Length];
+        for (var i = 0; i < keys.Length; i++) four[i] = (keys[i].Time, new Vector4(keys[i].Value, 0, 0));
+        return AddTrack(path, AnimatedProperty.AnchoredPosition, four);
+    }
 
-    public AnimationClip Colour(string path, params (float Time, Color Value)[] keys) =>
-        AddTrack(path, AnimatedProperty.Color, keys.Select(k => (k.Time, new Vector4(k.Value.R, k.Value.G, k.Value.B, k.Value.A))).ToArray());
+    public AnimationClip Colour(string path, params (float Time, Color Value)[] keys)
+    {
+        var four = new (float Time, Vector4 Value)[keys.Length];
+        for (var i = 0; i < keys.Length; i++) four[i] = (keys[i].Time, new Vector4(keys[i].Value.R, keys[i].Value.G, keys[i].Value.B, keys[i].Value.A));
+        return AddTrack(path, AnimatedProperty.Color, four);
+    }
 
-    public AnimationClip Alpha(string path, params (float Time, float Value)[] keys) =>
-        AddTrack(path, AnimatedProperty.Alpha, keys.Select(k => (k.Time, new Vector4(k.Value))).ToArray());
+    public AnimationClip Alpha(string path, params (float Time, float Value)[] keys)
+    {
+        var four = new (float Time, Vector4 Value)[keys.Length];
+        for (var i = 0; i < keys.Length; i++) four[i] = (keys[i].Time, new Vector4(keys[i].Value));
+        return AddTrack(path, AnimatedProperty.Alpha, four);
+    }
 
     /// <summary>Calls <paramref name="methodName"/> on the animated object's behaviours at <paramref name="time"/>.</summary>
     public AnimationClip Event(float time, string methodName)
@@ -37,12 +49,26 @@ public sealed class AnimationClip(string name, float length, bool loop = false)
 
     public AnimationClip EventAtEnd(string methodName) => Event(Length, methodName);
 
-    private AnimationClip Track(string path, AnimatedProperty property, (float Time, Vector3 Value)[] keys) =>
-        AddTrack(path, property, keys.Select(k => (k.Time, new Vector4(k.Value, 0))).ToArray());
+    private AnimationClip Track(string path, AnimatedProperty property, (float Time, Vector3 Value)[] keys)
+    {
+        var four = new (float Time, Vector4 Value)[keys.Length];
+        for (var i = 0; i < keys.Length; i++) four[i] = (keys[i].Time, new Vector4(keys[i].Value, 0));
+        return AddTrack(path, property, four);
+    }
 
+    // Plain loops rather than LINQ: the framework's generic code over these tuples is compiled when first
+    // run, a few milliseconds of the game scene's first frame, which builds its clips.
     private AnimationClip AddTrack(string path, AnimatedProperty property, (float Time, Vector4 Value)[] keys)
     {
-        Tracks.Add(new AnimationTrack(path, property, keys.OrderBy(k => k.Time).ToArray()));
+        // In time order; keys at the same time keep the order they were given in.
+        for (var i = 1; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            var j = i - 1;
+            for (; j >= 0 && keys[j].Time > key.Time; j--) keys[j + 1] = keys[j];
+            keys[j + 1] = key;
+        }
+        Tracks.Add(new AnimationTrack(path, property, keys));
         return this;
     }
 }

@@ -10,7 +10,16 @@ public sealed class AnimationCurve
 
     public AnimationCurve(params Keyframe[] keys)
     {
-        _keys = keys.OrderBy(k => k.Time).ToArray();
+        // In time order, keys at one time as given; a plain loop, as in AnimationClip (LINQ's sort over
+        // this struct is compiled at first use, in the frame that builds the game scene).
+        _keys = (Keyframe[])keys.Clone();
+        for (var i = 1; i < _keys.Length; i++)
+        {
+            var key = _keys[i];
+            var j = i - 1;
+            for (; j >= 0 && _keys[j].Time > key.Time; j--) _keys[j + 1] = _keys[j];
+            _keys[j + 1] = key;
+        }
     }
 
     public IReadOnlyList<Keyframe> Keys => _keys;

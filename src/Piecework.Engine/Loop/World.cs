@@ -105,7 +105,10 @@ public sealed class World
 
     internal void MarkHierarchyChanged() => HierarchyVersion++;
 
-    /// <summary>Changes when a mesh renderer is switched on or off or an object changes layer: what the window draws may differ.</summary>
+    /// <summary>
+    /// Changes when a mesh renderer or a world label is switched on or off, a label's drawing order
+    /// changes or its text comes or goes, or an object changes layer: what the window draws may differ.
+    /// </summary>
     public int RenderSetVersion { get; private set; }
 
     internal void MarkRenderSetChanged() => RenderSetVersion++;

@@ -35,6 +35,14 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>
+    /// Set on what is put in place to stay there (a locked area's shape): the window's batcher takes it
+    /// into a batch the first frame it draws it, instead of once it has stood still for a while, so a
+    /// scene's first frame does not draw it one by one. Should it change all the same, it is treated as
+    /// any other renderer that changed.
+    /// </summary>
+    public bool Resting { get; set; }
+
+    /// <summary>
     /// Whatever the window's renderer keeps about this renderer (whether it rests in a batch, and
     /// as what), so a frame finds it without a lookup per renderer. A property, so copies start without it.
     /// </summary>
@@ -116,5 +124,6 @@ public sealed class MeshRenderer : Component
         _sharedMaterials = (Material[])template.SharedMaterials.Clone();
         _ownsMaterials = false;
         _enabled = template._enabled;
+        Resting = template.Resting;
     }
 }

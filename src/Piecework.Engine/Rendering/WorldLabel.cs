@@ -8,17 +8,46 @@ namespace Piecework.Engine;
 public sealed class WorldLabel : Component
 {
     private ShownText _text = new();
+    private bool _enabled = true;
+    private int _sortingOrder;
 
-    public bool Enabled = true;
     public Color Color = Color.White;
     public float FontSize = 0.5f;
     public TextAlignment Alignment = TextAlignment.Center;
-    public int SortingOrder;
+
+    // Whether a label is drawn, and in what order, changes the window's list of labels, which it
+    // keeps between frames: each such change says so (World.RenderSetVersion).
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            WorldOrNull?.MarkRenderSetChanged();
+        }
+    }
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            WorldOrNull?.MarkRenderSetChanged();
+        }
+    }
 
     public string Text
     {
         get => _text.String;
-        set => _text.Set(value);
+        set
+        {
+            var wasEmpty = _text.Length == 0;
+            _text.Set(value);
+            if (wasEmpty != (_text.Length == 0)) WorldOrNull?.MarkRenderSetChanged();
+        }
     }
 
     /// <summary>The text as characters: read every frame by the window without making a string.</summary>
@@ -27,9 +56,20 @@ public sealed class WorldLabel : Component
     public int Length => _text.Length;
 
     /// <summary>Sets the text from characters (a number formatted on the stack), keeping no string of them.</summary>
-    public void SetText(ReadOnlySpan<char> text) => _text.Set(text);
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        var wasEmpty = _text.Length == 0;
+        _text.Set(text);
+        if (wasEmpty != (_text.Length == 0)) WorldOrNull?.MarkRenderSetChanged();
+    }
 
     public int Version => _text.Version;
 
-    internal override void OnCopied(Component original, CopyContext context) => Text = ((WorldLabel)original).Text;
+    internal override void OnCopied(Component original, CopyContext context)
+    {
+        var template = (WorldLabel)original;
+        Text = template.Text;
+        _enabled = template._enabled;
+        _sortingOrder = template._sortingOrder;
+    }
 }

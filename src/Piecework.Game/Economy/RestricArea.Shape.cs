@@ -23,7 +23,10 @@ public sealed partial class RestricArea
             var local = copy.Transform.LocalPosition;
             copy.Transform.LocalPosition = local with { Y = 0f };
             var renderer = copy.GetComponent<MeshRenderer>();
-            if (renderer is not null) renderer.Material = ShapeMaterial();
+            if (renderer is null) continue;
+            renderer.Material = ShapeMaterial();
+            // The shape stays as it is until its area opens.
+            renderer.Resting = true;
         }
     }
 

@@ -49,6 +49,8 @@ public sealed class AuthoringCommandTests
             Assert.Same(mesh.GameObject.GetComponent<MeshFilter>()!.SharedMesh, copy.GetComponent<MeshFilter>()!.SharedMesh);
             Assert.Equal(0f, copy.Transform.LocalPosition.Y);
             Assert.True(Vector2.Distance(new Vector2(mesh.Position.X, mesh.Position.Z), new Vector2(copy.Transform.Position.X, copy.Transform.Position.Z)) < 1e-5f);
+            Assert.True(copy.GetComponent<MeshRenderer>()!.Resting); // batched from its first frame
+            Assert.False(mesh.GameObject.GetComponent<MeshRenderer>()!.Resting);
             var material = copy.GetComponent<MeshRenderer>()!.SharedMaterial!;
             Assert.Equal(area.objColor, material.Color);
             Assert.Same(picture, material.MainTexture);

@@ -23,7 +23,7 @@ public sealed class BatchChangeTests
         public MeshRenderer Renderer = null!;
         public Material Shared = null!;
 
-        public Board()
+        public Board(bool resting = false)
         {
             // No window here: merged meshes stay in memory.
             GpuMesh.WithoutGpu = true;
@@ -40,6 +40,7 @@ public sealed class BatchChangeTests
                     mesh.AddComponent<MeshFilter>().SharedMesh = Triangle();
                     var renderer = mesh.AddComponent<MeshRenderer>();
                     renderer.SharedMaterials = [Shared];
+                    renderer.Resting = resting;
                     if (i == 3) (Holder, Renderer) = (holder, renderer);
                 }
             });
@@ -127,5 +128,28 @@ public sealed class BatchChangeTests
             board.Frame();
             Assert.Equal(0, board.Batcher.LookedAt);
         }
+    }
+
+    [Fact]
+    public void A_resting_renderer_is_batched_the_first_frame_and_once_it_changes_it_waits_to_settle_like_any_other()
+    {
+        using var board = new Board(resting: true);
+        board.Frame();
+        Assert.True(board.Batcher.IsBatched(board.Renderer, 0));
+        Assert.Empty(board.Batcher.Loose);
+
+        board.Holder.Transform.LocalPosition += new Vector3(0, 0.5f, 0);
+        for (var i = 0; i < StaticBatcher.SettleFrames; i++)
+        {
+            board.Frame();
+            Assert.True(board.IsLoose(board.Renderer), $"moved, it is drawn on its own at frame {i}");
+        }
+        board.Frame();
+        Assert.True(board.Batcher.IsBatched(board.Renderer, 0));
+
+        // A copy of a resting renderer rests too (a lock shape copied from another).
+        var copy = board.Host.World.Instantiate(board.Renderer.GameObject, board.Group.Transform);
+        board.Frame();
+        Assert.True(board.Batcher.IsBatched(copy.GetComponent<MeshRenderer>()!, 0));
     }
 }

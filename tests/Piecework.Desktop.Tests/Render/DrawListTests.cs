@@ -31,7 +31,7 @@ public sealed class DrawListTests
         Assert.Equal(["canvas"], list.Canvases.Select(c => c.Name));
     }
 
-    public enum Change { None, Disable, NewObject, Deactivate, Reparent, Destroy, RemoveLabelText, AddCanvasAbove }
+    public enum Change { None, Disable, NewObject, Deactivate, Reparent, Destroy, RemoveLabelText, AddCanvasAbove, DisableLabel, LayerOfLabel }
 
     // The list keeps what its last walk found until the tree changes: each change must show in the next frame.
     [Theory]
@@ -43,6 +43,8 @@ public sealed class DrawListTests
     [InlineData(Change.Destroy, "a c", "7")]
     [InlineData(Change.RemoveLabelText, "a b c", "")]
     [InlineData(Change.AddCanvasAbove, "a c", "7")]
+    [InlineData(Change.DisableLabel, "a b c", "")]
+    [InlineData(Change.LayerOfLabel, "a b c", "7")]
     public void A_change_to_the_tree_shows_in_the_next_gather(Change change, string meshes, string labels)
     {
         using var host = new HeadlessHost();
@@ -70,11 +72,38 @@ public sealed class DrawListTests
             case Change.Destroy: world.DestroyImmediate(b!.GameObject); break;
             case Change.RemoveLabelText: label!.Text = ""; break;
             case Change.AddCanvasAbove: b!.Transform.Parent!.GameObject.AddComponent<Canvas>(); break;
+            case Change.DisableLabel: label!.Enabled = false; break;
+            case Change.LayerOfLabel: label!.GameObject.Layer = 9; break;
         }
         list.Gather(world);
+        if (change == Change.LayerOfLabel) Assert.NotEqual(0, list.UsedLayers & (1 << 9));
 
         Assert.Equal(meshes, string.Join(" ", list.Meshes.Select(m => m.Name)));
         Assert.Equal(labels, string.Join(" ", list.Labels.Select(l => l.Text)));
+    }
+
+    [Fact]
+    public void Labels_come_back_with_their_text_and_follow_a_new_drawing_order_in_the_next_gather()
+    {
+        using var host = new HeadlessHost();
+        WorldLabel first = null!, second = null!;
+        host.Build(world =>
+        {
+            first = world.CreateObject("first").AddComponent<WorldLabel>();
+            first.Text = "1";
+            second = world.CreateObject("second").AddComponent<WorldLabel>();
+        });
+        var list = new DrawList();
+        list.Gather(host.World);
+        Assert.Equal(["first"], list.Labels.Select(l => l.Name));
+
+        second.SetText("2".AsSpan());
+        list.Gather(host.World);
+        Assert.Equal(["first", "second"], list.Labels.Select(l => l.Name));
+
+        first.SortingOrder = 5;
+        list.Gather(host.World);
+        Assert.Equal(["second", "first"], list.Labels.Select(l => l.Name));
     }
 
     [Fact]

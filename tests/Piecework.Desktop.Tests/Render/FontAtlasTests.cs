@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Piecework.Desktop.Render;
 using Raylib_cs;
 
@@ -51,15 +52,28 @@ public sealed unsafe class FontAtlasTests
     [Theory]
     [InlineData(400)]
     [InlineData(20_000)]
-    [InlineData(-1)]
+    [InlineData(-1)] // one byte short of the end of the table that reaches furthest
     public void A_font_file_cut_short_gives_none(int keep)
     {
         var path = FontLocator.Find();
         Assert.True(path is not null, "no TrueType font on this system");
         var whole = File.ReadAllBytes(path);
-        var cut = whole.AsSpan(0, keep > 0 ? keep : whole.Length + keep);
+        var cut = whole.AsSpan(0, keep > 0 ? keep : EndOfTables(whole) + keep);
 
         Assert.Null(FontAtlas.Rasterise(cut, GameFont.AtlasSize, [65, 66]));
+    }
+
+    // Past the last table a file may hold only padding, which the rasteriser never reads.
+    private static int EndOfTables(byte[] font)
+    {
+        var end = 0L;
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (var i = 0; i < tables; i++)
+        {
+            var entry = font.AsSpan(12 + 16 * i, 16);
+            end = Math.Max(end, (long)BinaryPrimitives.ReadUInt32BigEndian(entry[8..]) + BinaryPrimitives.ReadUInt32BigEndian(entry[12..]));
+        }
+        return (int)end;
     }
 
     private static byte[] Pixels(Image image)

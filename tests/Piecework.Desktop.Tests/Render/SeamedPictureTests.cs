@@ -56,6 +56,8 @@ public sealed class SeamedPictureTests
         ahead.Abandon(); // too late: the picture is the taker's
         Assert.False(painted.IsReleased);
         Assert.NotEqual(0, painted.Canvas.Pixels.Length);
+        // Painted once and for all: the darkness it painted with went back, so it paints no more.
+        Assert.Throws<ObjectDisposedException>(() => painted.Canvas.Line(new(0, 0), new(10, 10), 2));
 
         painted.Release();
         painted.Release();
