@@ -19,4 +19,11 @@ if (args is ["warm-outlines"])
     OutlineTiming.PrintWarm(Console.Out);
     return;
 }
+// "earning-frames [PIECES] [CYCLES]" times the frames a cycle pays in, headless (docs/PERFORMANCE.md).
+if (args is ["earning-frames", ..])
+{
+    var inv = System.Globalization.CultureInfo.InvariantCulture;
+    EarningFrameTiming.Print(Console.Out, args.Length > 1 ? int.Parse(args[1], inv) : 5000, args.Length > 2 ? int.Parse(args[2], inv) : 30);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -69,4 +69,19 @@ public class OverlapTests
         box.SetActive(false);
         Assert.Empty(host.World.Physics.OverlapBox(query.Center, query.Half));
     }
+
+    [Fact]
+    public void A_ray_after_box_queries_finds_the_box_where_it_has_moved_since()
+    {
+        var (host, box) = TurnedBox();
+        using var owner = host;
+        var physics = host.World.Physics;
+        Assert.True(physics.Raycast(new Ray(new Vector3(0, 0, -10), Vector3.UnitZ), out _));
+        // Box queries see every move first; the ray must not be left with the box's old place.
+        box.Transform.Position = new Vector3(10, 0, 0);
+        Assert.Single(physics.OverlapBox(new Vector3(10, 0, 0), new Vector3(0.1f)));
+        Assert.False(physics.Raycast(new Ray(new Vector3(0, 0, -10), Vector3.UnitZ), out _));
+        Assert.True(physics.Raycast(new Ray(new Vector3(10, 0, -10), Vector3.UnitZ), out var hit));
+        Assert.Equal(box, hit.Collider.GameObject);
+    }
 }

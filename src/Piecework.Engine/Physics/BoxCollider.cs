@@ -10,6 +10,7 @@ public sealed class BoxCollider : Component
 {
     private bool _enabled = true;
     private int _cachedVersion = -1;
+    private int _inverseVersion = -1;
     private Matrix4x4 _worldToLocal;
     private Matrix4x4 _localToWorld;
     private bool _invertible;
@@ -38,20 +39,29 @@ public sealed class BoxCollider : Component
 
     internal override void OnCopied(Component original, CopyContext context) => _enabled = ((BoxCollider)original)._enabled;
 
+    // The world matrix follows the transform's version; its inverse, which only ray casts read, is
+    // worked out on the first cast after a move, so a moving board costs box queries no inversions.
     private void Refresh()
     {
         var t = Transform;
         if (_cachedVersion == t.Version) return;
         _localToWorld = t.LocalToWorld;
-        _invertible = Matrix4x4.Invert(_localToWorld, out _worldToLocal);
         _cachedVersion = t.Version;
+    }
+
+    private void RefreshInverse()
+    {
+        Refresh();
+        if (_inverseVersion == _cachedVersion) return;
+        _invertible = Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+        _inverseVersion = _cachedVersion;
     }
 
     /// <summary>Distance along the ray to the box, in world units, or false when it misses.</summary>
     internal bool Intersect(in Ray ray, float maxDistance, out float distance)
     {
         distance = 0;
-        Refresh();
+        RefreshInverse();
         if (!_invertible) return false;
         // The same ray parameter works in local space because the mapping is affine.
         var o = Vector3.Transform(ray.Origin, _worldToLocal);
@@ -94,26 +104,31 @@ public sealed class BoxCollider : Component
         var ey = ay * h.Y;
         var ez = az * h.Z;
         var delta = c - center;
-        Span<Vector3> axes = stackalloc Vector3[15];
-        axes[0] = Vector3.UnitX; axes[1] = Vector3.UnitY; axes[2] = Vector3.UnitZ;
-        axes[3] = ax; axes[4] = ay; axes[5] = az;
-        var n = 6;
+        // The world's own axes first: on a board of thousands of pieces almost every box is told
+        // apart by one of them, before the nine edge-pair axes are worked out.
+        if (Separated(Vector3.UnitX, ex, ey, ez, delta, halfExtents)
+            || Separated(Vector3.UnitY, ex, ey, ez, delta, halfExtents)
+            || Separated(Vector3.UnitZ, ex, ey, ez, delta, halfExtents)
+            || Separated(ax, ex, ey, ez, delta, halfExtents)
+            || Separated(ay, ex, ey, ez, delta, halfExtents)
+            || Separated(az, ex, ey, ez, delta, halfExtents))
+            return false;
         Span<Vector3> world = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
         Span<Vector3> own = [ax, ay, az];
         foreach (var w in world)
             foreach (var o in own)
             {
                 var cross = Vector3.Cross(w, o);
-                if (cross.LengthSquared() > 1e-12f) axes[n++] = cross;
+                if (cross.LengthSquared() > 1e-12f && Separated(cross, ex, ey, ez, delta, halfExtents)) return false;
             }
-        for (var i = 0; i < n; i++)
-        {
-            var a = axes[i];
-            if (a.LengthSquared() < 1e-12f) continue;
-            var rBox = MathF.Abs(Vector3.Dot(ex, a)) + MathF.Abs(Vector3.Dot(ey, a)) + MathF.Abs(Vector3.Dot(ez, a));
-            var rQuery = halfExtents.X * MathF.Abs(a.X) + halfExtents.Y * MathF.Abs(a.Y) + halfExtents.Z * MathF.Abs(a.Z);
-            if (MathF.Abs(Vector3.Dot(delta, a)) > rBox + rQuery) return false;
-        }
         return true;
+    }
+
+    private static bool Separated(Vector3 a, Vector3 ex, Vector3 ey, Vector3 ez, Vector3 delta, Vector3 halfExtents)
+    {
+        if (a.LengthSquared() < 1e-12f) return false;
+        var rBox = MathF.Abs(Vector3.Dot(ex, a)) + MathF.Abs(Vector3.Dot(ey, a)) + MathF.Abs(Vector3.Dot(ez, a));
+        var rQuery = halfExtents.X * MathF.Abs(a.X) + halfExtents.Y * MathF.Abs(a.Y) + halfExtents.Z * MathF.Abs(a.Z);
+        return MathF.Abs(Vector3.Dot(delta, a)) > rBox + rQuery;
     }
 }
