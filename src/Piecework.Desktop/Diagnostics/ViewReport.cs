@@ -33,6 +33,9 @@ public static class ViewReport
                 $"stats: camera {position.X:R},{position.Y:R},{position.Z:R},{forward.X:R},{forward.Y:R},{forward.Z:R},{up.X:R},{up.Y:R},{up.Z:R},{camera.FieldOfView:R},{camera.NearClipPlane:R},{camera.FarClipPlane:R}");
         }
         yield return string.Create(CultureInfo.InvariantCulture, $"stats: texts {renderer.TextsDrawn} drawn in the last frame");
+        // Each switch between the tags' and the glyphs' textures is one more of Raylib's draw calls.
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"stats: labels {renderer.LabelsDrawn} drawn and {renderer.LabelMarkers} markers, {renderer.LabelTextureSwitches} texture switches among them in the last frame");
         var gather = renderer.Gathering.Summarise();
         var prepare = renderer.Preparing.Summarise();
         yield return string.Create(CultureInfo.InvariantCulture,

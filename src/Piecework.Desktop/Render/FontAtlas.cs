@@ -18,17 +18,29 @@ public sealed unsafe class FontAtlas : IDisposable
     private Rectangle* _recs;
     private Image _atlas;
 
-    private FontAtlas(int size, int glyphCount, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    /// <summary>Side of the opaque white block painted into a free corner of the atlas.</summary>
+    public const int SolidSide = 8;
+
+    private FontAtlas(int size, int glyphCount, GlyphInfo* glyphs, Rectangle* recs, Image atlas, Rectangle? solid)
     {
         Size = size;
         GlyphCount = glyphCount;
         _glyphs = glyphs;
         _recs = recs;
         _atlas = atlas;
+        Solid = solid;
     }
 
     public int Size { get; }
     public int GlyphCount { get; }
+
+    /// <summary>
+    /// Where flat shapes can sample plain opaque white in the atlas (inside a block painted where no
+    /// glyph lies, kept clear of the block's edge so a filtered sample never reaches past it); null
+    /// when the glyphs left no corner free. Shapes drawn with it share the glyphs' texture, so a
+    /// label's tag and its text go to the GPU in one batch.
+    /// </summary>
+    public Rectangle? Solid { get; }
 
     /// <summary>Rasterises <paramref name="codepoints"/> of a font file at <paramref name="size"/> pixels; null if the file holds no usable font.</summary>
     public static FontAtlas? Rasterise(ReadOnlySpan<byte> file, int size, ReadOnlySpan<int> codepoints)
@@ -49,7 +61,29 @@ public sealed unsafe class FontAtlas : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
-        return new FontAtlas(size, codepoints.Length, glyphs, recs, atlas);
+        var solid = PaintSolid(atlas, new ReadOnlySpan<Rectangle>(recs, codepoints.Length));
+        return new FontAtlas(size, codepoints.Length, glyphs, recs, atlas, solid);
+    }
+
+    /// <summary>
+    /// Paints <see cref="SolidSide"/> square texels of opaque white into the atlas's bottom-right
+    /// corner, which the row-by-row packing fills last, if no glyph (nor the margin its drawing
+    /// samples) reaches there. Returns the inner part shapes may sample.
+    /// </summary>
+    private static Rectangle? PaintSolid(Image atlas, ReadOnlySpan<Rectangle> places)
+    {
+        // Texts sample each glyph's place widened by the padding, and filtering reads one texel more.
+        const int Clearance = GlyphPadding + 2;
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width < SolidSide || atlas.Height < SolidSide) return null;
+        int left = atlas.Width - SolidSide, top = atlas.Height - SolidSide;
+        foreach (var place in places)
+            if (place.X + place.Width + Clearance > left && place.Y + place.Height + Clearance > top) return null;
+        // Written as bytes: drawing white into a grey picture goes through a weighted sum that may round it to 254.
+        var pixels = new Span<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        for (var y = top; y < atlas.Height; y++)
+            pixels.Slice((y * atlas.Width + left) * 2, SolidSide * 2).Fill(255);
+        // Two texels in from every side, so a bilinear sample at the place's edge reads only the block.
+        return new Rectangle(left + 2, top + 2, SolidSide - 4, SolidSide - 4);
     }
 
     /// <summary>
@@ -73,6 +107,16 @@ public sealed unsafe class FontAtlas : IDisposable
             if (offset + length > file.Length) return false;
         }
         return true;
+    }
+
+    /// <summary>The atlas picture in main memory, as it will be uploaded.</summary>
+    public Image Picture
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(_glyphs == null, this);
+            return _atlas;
+        }
     }
 
     /// <summary>The glyph picture of glyph <paramref name="index"/> and its place in the atlas.</summary>

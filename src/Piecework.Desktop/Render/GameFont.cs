@@ -21,12 +21,17 @@ public sealed class GameFont : IDisposable
     private readonly bool _owned;
     private bool _disposed;
 
-    private GameFont(Font font, Font large, bool owned, string source)
+    private readonly Rectangle? _solid;
+    private readonly Rectangle? _largeSolid;
+
+    private GameFont(Font font, Font large, bool owned, string source, Rectangle? solid = null, Rectangle? largeSolid = null)
     {
         Font = font;
         Large = large;
         _owned = owned;
         Source = source;
+        _solid = solid;
+        _largeSolid = largeSolid;
     }
 
     public Font Font { get; }
@@ -36,6 +41,12 @@ public sealed class GameFont : IDisposable
 
     /// <summary>The glyph set to draw a text of <paramref name="size"/> pixels with.</summary>
     public Font For(float size) => size > LargeFrom ? Large : Font;
+
+    /// <summary>
+    /// Where plain white lies in the texture of <see cref="For"/>(<paramref name="size"/>), for flat
+    /// shapes drawn among those texts to share it (see <see cref="FontAtlas.Solid"/>); null for the built-in font.
+    /// </summary>
+    public Rectangle? SolidFor(float size) => size > LargeFrom ? _largeSolid : _solid;
 
     /// <summary>Where the glyphs came from: a file path, or "built-in".</summary>
     public string Source { get; }
@@ -101,11 +112,11 @@ public sealed class GameFont : IDisposable
                     if (large.Texture.Id != 0)
                     {
                         Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
-                        return new GameFont(font, large, owned: true, glyphs.Source);
+                        return new GameFont(font, large, owned: true, glyphs.Source, small.Solid, glyphs.Large!.Solid);
                     }
                     Raylib.UnloadFont(large);
                 }
-                return new GameFont(font, font, owned: true, glyphs.Source);
+                return new GameFont(font, font, owned: true, glyphs.Source, small.Solid, small.Solid);
             }
             Raylib.UnloadFont(font);
         }

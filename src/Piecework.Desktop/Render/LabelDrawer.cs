@@ -20,7 +20,35 @@ public sealed class LabelDrawer(TextCache texts)
 
     public int Markers { get; private set; }
 
+    /// <summary>
+    /// How often the labels' drawing went from one texture to another since the last <see cref="EndFrame"/>:
+    /// each switch ends one of Raylib's draw calls and starts the next.
+    /// </summary>
+    public int TextureSwitches { get; private set; }
+
+    private uint _shapesTexture;
+    private uint _lastTexture;
+
     public void Draw(DrawList list, Camera camera, int screenWidth, int screenHeight)
+    {
+        // Tags and markers are drawn from the glyphs' own texture (its white block) while labels are drawn,
+        // so a board full of numbers is a few draw calls rather than two for every label; the UI's
+        // shapes texture is put back afterwards.
+        var shapes = Raylib.GetShapesTexture();
+        var shapesPlace = Raylib.GetShapesTextureRectangle();
+        _shapesTexture = shapes.Id;
+        _lastTexture = 0;
+        try
+        {
+            DrawLabels(list, camera, screenWidth, screenHeight);
+        }
+        finally
+        {
+            if (_shapesTexture != shapes.Id) Raylib.SetShapesTexture(shapes, shapesPlace);
+        }
+    }
+
+    private void DrawLabels(DrawList list, Camera camera, int screenWidth, int screenHeight)
     {
         var pixelsPerUnitAtDepth1 = screenHeight / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         foreach (var label in list.Labels)
@@ -53,6 +81,7 @@ public sealed class LabelDrawer(TextCache texts)
             var top = screenHeight - screen.Y - height / 2;
             if (left > screenWidth || left + width < 0 || top > screenHeight || top + height < 0) continue;
 
+            ShapesFromGlyphsOf(size);
             DrawHaloed(text, new Vector2(left, top), new Vector2(width, height), size, label.Color);
             Drawn++;
         }
@@ -69,6 +98,7 @@ public sealed class LabelDrawer(TextCache texts)
         var pad = new Vector2(size * 0.22f, size * 0.02f);
         var back = new Rectangle(topLeft - pad, extent + 2f * pad);
         var rim = LabelStyle.DarkHalo with { A = LabelStyle.DarkHalo.A * colour.A };
+        Uses(_shapesTexture);
         if (LabelStyle.IsDark(colour))
         {
             Raylib.DrawRectangleRounded(new Rectangle(back.X - reach, back.Y - reach, back.Width + 2 * reach, back.Height + 2 * reach),
@@ -80,7 +110,23 @@ public sealed class LabelDrawer(TextCache texts)
         {
             Raylib.DrawRectangleRounded(back, 0.6f, TagSegments, rim.ToRaylib());
         }
+        Uses(texts.Font.For(size).Texture.Id);
         texts.Draw(text, topLeft, size, colour.ToRaylib());
+    }
+
+    /// <summary>Points Raylib's shapes at the white block of the glyph set a text of <paramref name="size"/> is drawn with, if it has one.</summary>
+    private void ShapesFromGlyphsOf(float size)
+    {
+        var glyphs = texts.Font.For(size).Texture;
+        if (glyphs.Id == _shapesTexture || texts.Font.SolidFor(size) is not { } solid) return;
+        Raylib.SetShapesTexture(glyphs, solid);
+        _shapesTexture = glyphs.Id;
+    }
+
+    private void Uses(uint texture)
+    {
+        if (_lastTexture != 0 && texture != _lastTexture) TextureSwitches++;
+        _lastTexture = texture;
     }
 
     private void DrawMarker(Color colour, float x, float y, int screenWidth, int screenHeight)
@@ -90,6 +136,7 @@ public sealed class LabelDrawer(TextCache texts)
         var halo = LabelStyle.HaloFor(colour) with { A = colour.A };
         // A dealt piece's marker is larger, so its place stays findable from far away.
         if (LabelStyle.IsDark(colour)) side *= 2f;
+        Uses(_shapesTexture);
         Raylib.DrawRectangleRec(new Rectangle(x - side / 2 - 1, y - side / 2 - 1, side + 2, side + 2), halo.ToRaylib());
         Raylib.DrawRectangleRec(new Rectangle(x - side / 2, y - side / 2, side, side), colour.ToRaylib());
         Markers++;
@@ -99,5 +146,6 @@ public sealed class LabelDrawer(TextCache texts)
     {
         Drawn = 0;
         Markers = 0;
+        TextureSwitches = 0;
     }
 }

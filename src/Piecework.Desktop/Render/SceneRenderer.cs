@@ -35,6 +35,8 @@ public sealed class SceneRenderer : IDisposable
 
     public int DrawCalls => _meshes.DrawCalls;
     public int LabelsDrawn => _labels.Drawn;
+    public int LabelMarkers => _labels.Markers;
+    public int LabelTextureSwitches => _labels.TextureSwitches;
     public int TextsDrawn => _texts.Drawn;
     public int MeshesGathered => _list.Meshes.Count;
     public int Batches => _meshes.Batcher.Batches.Count;

@@ -41,6 +41,36 @@ public sealed unsafe class FontAtlasTests
         }
     }
 
+    // Number tags are drawn from the glyphs' texture, so they batch with their texts: the white they
+    // sample must be wholly opaque white (or every tag would tint), and no glyph's drawing, which reads
+    // its place widened by the padding and a filtered texel more, may reach into it.
+    [Theory]
+    [InlineData(GameFont.AtlasSize)]
+    [InlineData(GameFont.LargeAtlasSize)]
+    public void The_atlas_holds_opaque_white_for_shapes_clear_of_every_glyph(int size)
+    {
+        var path = FontLocator.Find();
+        Assert.True(path is not null, "no TrueType font on this system");
+        using var atlas = FontAtlas.Rasterise(File.ReadAllBytes(path), size, [.. Enumerable.Range(32, 95)]);
+        Assert.NotNull(atlas);
+        Assert.True(atlas.Solid is not null, "the atlas has no white block");
+        var solid = atlas.Solid.Value;
+        var picture = atlas.Picture;
+
+        // One texel round the place too: a bilinear sample at its edge reads that far.
+        for (var y = (int)solid.Y - 1; y < solid.Y + solid.Height + 1; y++)
+        for (var x = (int)solid.X - 1; x < solid.X + solid.Width + 1; x++)
+            Assert.Equal(new Color(255, 255, 255, 255), Raylib.GetImageColor(picture, x, y));
+        for (var i = 0; i < atlas.GlyphCount; i++)
+        {
+            var place = atlas[i].Place;
+            var reach = FontAtlas.GlyphPadding + 1;
+            var apart = place.X + place.Width + reach <= solid.X - 1 || solid.X + solid.Width + 1 <= place.X - reach
+                || place.Y + place.Height + reach <= solid.Y - 1 || solid.Y + solid.Height + 1 <= place.Y - reach;
+            Assert.True(apart, $"glyph {i} at {place.X},{place.Y} reaches the white block");
+        }
+    }
+
     [Fact]
     public void A_file_that_is_no_font_gives_none()
     {
