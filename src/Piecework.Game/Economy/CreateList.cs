@@ -4,9 +4,11 @@ using Piecework.Engine;
 namespace Piecework.Game;
 
 /// <summary>
-/// On a locked-area zone: every frame it collects the colliders inside the zone's box (centred on the
-/// zone, sized by its local scale, always aligned with the world axes), and on the author's command
-/// hands the pieces found there to the area on its parent.
+/// On a locked-area zone: the colliders inside the zone's box (centred on the zone, sized by its local
+/// scale, always aligned with the world axes), and on the author's command the pieces found there
+/// handed to the area on its parent. Each frame marks the list out of date; it is collected when it is
+/// read, so a board of thousands of pieces is not scanned frame after frame for a list that only the
+/// author's command reads.
 /// </summary>
 public sealed class CreateList : Behaviour
 {
@@ -14,12 +16,32 @@ public sealed class CreateList : Behaviour
 
     private static readonly Color ZoneLineColor = Color.Yellow;
 
-    public BoxCollider[] cubesInsideZone = [];
+    private BoxCollider[] _inside = [];
+    private bool _queryDue;
+
+    /// <summary>The colliders in the zone: collected again on the first read after a frame has run.</summary>
+    public BoxCollider[] cubesInsideZone
+    {
+        get
+        {
+            if (_queryDue) QueryZone();
+            return _inside;
+        }
+        set
+        {
+            _inside = value;
+            _queryDue = false;
+        }
+    }
 
     private readonly List<BoxCollider> _found = [];
     private BoxCollider[] _spare = [];
 
-    protected override void Update() => QueryZone();
+    protected override void Update()
+    {
+        _queryDue = true;
+        if (World.DevMode) DrawZone(Transform.Position, Transform.LocalScale * 0.5f);
+    }
 
     /// <summary>Refreshes <see cref="cubesInsideZone"/>; the array is kept while the count does not change.</summary>
     public void QueryZone()
@@ -28,18 +50,18 @@ public sealed class CreateList : Behaviour
         var half = Transform.LocalScale * 0.5f;
         _found.Clear();
         World.Physics.OverlapBox(center, half, _found);
-        if (cubesInsideZone.Length != _found.Count) Resize(_found.Count);
-        _found.CopyTo(cubesInsideZone);
+        _queryDue = false;
+        if (_inside.Length != _found.Count) Resize(_found.Count);
+        _found.CopyTo(_inside);
         _found.Clear();
-        if (World.DevMode) DrawZone(center, half);
     }
 
     // The count swings between two values while the board bounces on each earning (pieces near the
     // zone's edge go out and come back), so the array of the other count is kept for the way back.
     private void Resize(int count)
     {
-        var previous = cubesInsideZone;
-        cubesInsideZone = _spare.Length == count ? _spare : count == 0 ? [] : new BoxCollider[count];
+        var previous = _inside;
+        _inside = _spare.Length == count ? _spare : count == 0 ? [] : new BoxCollider[count];
         Array.Clear(previous); // kept, but holding no colliders
         _spare = previous;
     }

@@ -58,6 +58,25 @@ public sealed class CreateListTests
         Assert.Empty(area.RestricAreaObjects);
     }
 
+    // The list is the zone's contents as of the last frame that ran: a piece moved after it has been
+    // read shows only once another frame has run, and before the first frame the list is empty.
+    [Theory]
+    [InlineData(false, false, 0)]
+    [InlineData(true, false, 3)]
+    [InlineData(true, true, 2)]
+    public void The_list_read_after_a_move_shows_it_once_a_frame_has_run(bool frameBefore, bool frameAfterMove, int expected)
+    {
+        using var scene = new ToolScene(pieces: 3).Authored();
+        var (_, zone) = AddArea(scene, new Vector3(2, 0, 0), new Vector3(5, 1, 1), 0);
+        if (frameBefore) scene.Host.Step();
+        var before = zone.cubesInsideZone.Length;
+        scene.Roots.Single(r => r.GameObject.GetComponent<JigPiece>()!.pieceNumber == 3).Position += new Vector3(0, 5, 0);
+        if (frameAfterMove) scene.Host.Step();
+
+        Assert.Equal(frameBefore ? 3 : 0, before);
+        Assert.Equal(expected, zone.cubesInsideZone.Length);
+    }
+
     [Fact]
     public void The_zone_query_keeps_its_array_while_the_result_keeps_its_size()
     {
