@@ -48,6 +48,23 @@ public sealed class FoundPiecesTests
     }
 
     [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Only_a_piece_restored_at_the_start_has_its_mesh_marked_resting(bool restored, bool resting)
+    {
+        using var board = new BoardFixture(pieces: 2).Started();
+        var piece = board.Pieces[1];
+        var renderer = piece.Transform.GetChild(0).GameObject.AddComponent<MeshRenderer>();
+        renderer.Resting = !resting;
+
+        if (restored) piece.ThisObjectLoad();
+        else piece.ThisObjectFind();
+
+        // A resting mesh skips the window's wait to settle: one found in play may still be moving.
+        Assert.Equal(resting, renderer.Resting);
+    }
+
+    [Theory]
     [InlineData(0, 0, true)]
     [InlineData(2, 1, false)]
     [InlineData(2, 2, true)]
