@@ -43,19 +43,27 @@ public sealed partial class JigPiece : Behaviour
     /// <summary>Found by placement (or the development shortcut): shown, recorded and counted.</summary>
     public void ThisObjectFind()
     {
-        ShowFound();
+        ShowFound(resting: false);
         CompletionManager.Instance?.PieceSet(this);
     }
 
     /// <summary>Found by the restore at scene start: the record already lists it, completion is not tested.</summary>
     public void ThisObjectLoad()
     {
-        ShowFound();
+        ShowFound(resting: true);
         CompletionManager.Instance?.activePieces.Add(this);
     }
 
-    private void ShowFound()
+    /// <summary>
+    /// Shows the piece as found. A piece restored at scene start stands at its place until its group
+    /// moves, so its mesh is marked as resting: the window draws it with the board's batches from its
+    /// first frame instead of one by one while it would wait to settle (a thousand restored pieces
+    /// drawn loose cost their GPU copies and driver memory). A piece found in play is not marked.
+    /// </summary>
+    private void ShowFound(bool resting)
     {
+        if (Transform.ChildCount > 0 && Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>() is { } renderer)
+            renderer.Resting = resting;
         GameObject.SetActive(true);
         StopLabelPulse();
         isFind = true;
