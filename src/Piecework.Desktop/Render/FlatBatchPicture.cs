@@ -35,7 +35,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     /// <summary>How many frames in a row a group was unchanged, while it waits to be drawn again (see <see cref="Changed"/>).</summary>
     private int _quietFrames;
 
-    private RenderTexture2D _target;
+    private Texture2D _texture;
     private GpuMesh? _quad;
     private float _drawnWidth;
     private int _fullWidth;
@@ -47,7 +47,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     public bool Ready { get; private set; }
 
     public GpuMesh? Quad => _quad;
-    public Texture2D Texture => _target.Texture;
+    public Texture2D Texture => _texture;
 
     /// <summary>The alpha of the tint every member shares: the quad is drawn with it.</summary>
     public byte Alpha { get; private set; } = 255;
@@ -71,7 +71,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     {
         if (!(pixelsPerUnit > ShownPixelsPerUnit)) return;
         ShownPixelsPerUnit = pixelsPerUnit;
-        if (Ready && _target.Id != 0 && _target.Texture.Width < _fullWidth && _target.Texture.Width < _drawnWidth * pixelsPerUnit * MinTexelsPerShownPixel) Changed();
+        if (Ready && _texture.Id != 0 && _texture.Width < _fullWidth && _texture.Width < _drawnWidth * pixelsPerUnit * MinTexelsPerShownPixel) Changed();
     }
 
     /// <summary>
@@ -132,14 +132,16 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         _drawnWidth = size.X;
         if (texelsPerUnit <= 0) width = ShownWidth(width, size.X, ShownPixelsPerUnit);
         var height = Math.Clamp((int)MathF.Round(width * size.Z / size.X), 1, MaxSide);
-        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
+        if (_texture.Id == 0 || _texture.Width != width || _texture.Height != height)
         {
-            FreeTarget();
-            _target = ColourOnlyTarget(width, height);
-            if (_target.Id == 0) return false;
+            FreeTexture();
+            _texture = ColourTexture(width, height);
+            if (_texture.Id == 0) return false;
         }
+        var target = FramebufferOn(_texture);
+        if (target.Id == 0) return false;
 
-        Raylib.BeginTextureMode(_target);
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -163,10 +165,14 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
+        // The framebuffer goes before the mipmaps are made: the driver gives the texture new storage for
+        // the whole chain, and a framebuffer still attached keeps the old first level alive beside it
+        // (the board's picture then cost its size twice and a third, not once and a third).
+        Rlgl.UnloadFramebuffer(target.Id);
 
-        Raylib.GenTextureMipmaps(ref _target.Texture);
-        Raylib.SetTextureFilter(_target.Texture, _target.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+        Raylib.GenTextureMipmaps(ref _texture);
+        Raylib.SetTextureFilter(_texture, _texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
 
         _quad?.Dispose();
         var y = (min.Y + max.Y) / 2;
@@ -181,30 +187,31 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         return true;
     }
 
-    /// <summary>A render target without the depth buffer Raylib's own would carry: the pieces are drawn flat, and it would be as large as the picture.</summary>
-    private static RenderTexture2D ColourOnlyTarget(int width, int height)
+    /// <summary>A colour texture to draw the group into; no depth buffer, since the pieces are drawn flat and it would be as large as the picture.</summary>
+    private static Texture2D ColourTexture(int width, int height)
+    {
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        return texture == 0 ? default : new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>A framebuffer drawing into the texture's first level, for one rebuild; none (Id 0) if the driver refuses it.</summary>
+    private static RenderTexture2D FramebufferOn(Texture2D texture)
     {
         var framebuffer = Rlgl.LoadFramebuffer();
         if (framebuffer == 0) return default;
         Rlgl.EnableFramebuffer(framebuffer);
-        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(framebuffer, texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         var complete = Rlgl.FramebufferComplete(framebuffer);
         Rlgl.DisableFramebuffer();
-        var target = new RenderTexture2D
-        {
-            Id = framebuffer,
-            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-        };
-        if (complete && texture != 0) return target;
-        Raylib.UnloadRenderTexture(target);
+        if (complete) return new RenderTexture2D { Id = framebuffer, Texture = texture };
+        Rlgl.UnloadFramebuffer(framebuffer);
         return default;
     }
 
-    private void FreeTarget()
+    private void FreeTexture()
     {
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = default;
+        if (_texture.Id != 0) Rlgl.UnloadTexture(_texture.Id);
+        _texture = default;
     }
 
     public void Dispose()
@@ -213,6 +220,6 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         Waiting = false;
         _quad?.Dispose();
         _quad = null;
-        FreeTarget();
+        FreeTexture();
     }
 }
