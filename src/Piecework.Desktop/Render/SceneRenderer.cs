@@ -24,6 +24,14 @@ public sealed class SceneRenderer : IDisposable
     private readonly UiDrawer _ui;
     private readonly BoardTarget _target = new();
     private readonly ShapesAtlas _shapes = new();
+    private int _framesDrawn;
+
+    /// <summary>
+    /// The frame that warms up the drawing of the board's pictures: the first is the first picture
+    /// shown, the second the first step's (the services start, the save loads); after them the splash
+    /// shows for a second with little to do, and its frames can spare the time.
+    /// </summary>
+    private const int WarmUpFrame = 2;
 
     public SceneRenderer(GameFont font)
     {
@@ -58,6 +66,7 @@ public sealed class SceneRenderer : IDisposable
         _labels.EndFrame();
         _texts.EndFrame();
         _textures.AdoptReadyPicture();
+        if (_framesDrawn++ == WarmUpFrame) _meshes.WarmUpPictures();
         var start = Stopwatch.GetTimestamp();
         _list.Gather(world);
         var gathered = Stopwatch.GetTimestamp();
