@@ -35,6 +35,39 @@ public sealed class ShownTextTests
         Assert.Equal((expected, expected, expected.Length, changes), (label.Text, label.Chars.ToString(), label.Length, label.Version));
     }
 
+    // Each step: "l:" sets words to be written when read, "c:" sets characters at once, "r" reads the text;
+    // then the text, the version count and how many times words set for later were written.
+    [Theory]
+    [InlineData(new[] { "l:1", "l:2", "l:3" }, "3", 1, 1)]                  // set many times, written once: the last
+    [InlineData(new[] { "l:1", "c:x" }, "x", 1, 0)]                         // replaced before it was read: never written
+    [InlineData(new[] { "c:x", "l:5" }, "5", 2, 1)]                         // replaces what was set before it
+    [InlineData(new[] { "l:5", "r", "l:5" }, "5", 1, 2)]                    // the same words again: the version stays
+    [InlineData(new[] { "l:5", "r", "c:y", "r", "l:6", "c:z", "l:7" }, "7", 4, 2)]
+    public void Words_set_for_later_are_written_once_when_read_and_the_last_text_set_wins(string[] steps, string expected, int changes, int writes)
+    {
+        using var host = new HeadlessHost();
+        var text = host.World.CreateObject("balance").AddComponent<UiText>();
+        var written = 0;
+        foreach (var step in steps)
+        {
+            if (step == "r") _ = text.Chars;
+            else if (step[0] == 'c') text.SetText(step[2..].AsSpan());
+            else text.SetTextLater(new CountedWords(step[2..], () => written++));
+        }
+
+        Assert.Equal((expected, expected.Length, changes), (text.Text, text.Length, text.Version));
+        Assert.Equal(writes, written);
+    }
+
+    private sealed class CountedWords(string words, Action written) : ILaterText
+    {
+        public void WriteTo(UiText text)
+        {
+            written();
+            text.SetText(words.AsSpan());
+        }
+    }
+
     [Fact]
     public void Characters_that_change_every_frame_make_no_string()
     {

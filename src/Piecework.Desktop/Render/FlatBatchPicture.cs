@@ -62,6 +62,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     public void Changed()
     {
         Ready = false;
+        Painted = false;
         Waiting = true;
         _quietFrames = 0;
     }
@@ -74,7 +75,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     {
         if (!(pixelsPerUnit > ShownPixelsPerUnit)) return;
         ShownPixelsPerUnit = pixelsPerUnit;
-        if (Ready && _target.Id != 0 && _target.Texture.Width < _fullWidth && _target.Texture.Width < _drawnWidth * pixelsPerUnit * MinTexelsPerShownPixel) Changed();
+        if (Ready && _target.Texture.Id != 0 && _target.Texture.Width < _fullWidth && _target.Texture.Width < _drawnWidth * pixelsPerUnit * MinTexelsPerShownPixel) Changed();
     }
 
     /// <summary>
@@ -103,9 +104,14 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         return true;
     }
 
+    /// <summary>Whether the batches were drawn into the picture and its smaller levels are still to be made (<see cref="Finish"/>).</summary>
+    public bool Painted { get; private set; }
+
     /// <summary>
     /// Draws the batches into the picture again with <paramref name="material"/>; false, and the batches
-    /// drawn as they are, when they are not flat at one height or their members' alphas differ.
+    /// drawn as they are, when they are not flat at one height or their members' alphas differ. The
+    /// picture stands for them only after <see cref="Finish"/>, which a later frame calls: making its
+    /// smaller levels costs as much again, and one frame need not pay for both.
     /// </summary>
     /// <param name="texelsPerUnit">
     /// For a group without a picture of its own (a plain tint), how finely it is drawn; else the
@@ -116,6 +122,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     {
         Ready = false;
         Version++;
+        Painted = false;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         byte? alpha = null;
@@ -136,14 +143,76 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         _drawnWidth = size.X;
         if (texelsPerUnit <= 0) width = ShownWidth(width, size.X, ShownPixelsPerUnit);
         var height = Math.Clamp((int)MathF.Round(width * size.Z / size.X), 1, MaxSide);
-        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
+        if (_target.Texture.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
         {
             FreeTarget();
             _target = ColourOnlyTarget(width, height);
             if (_target.Id == 0) return false;
         }
+        else if (_target.Id == 0 && !AttachFramebuffer(ref _target)) return false;
 
-        Raylib.BeginTextureMode(_target);
+        BeginPainting(_target, min, size, picture, ref material);
+        foreach (var batch in batches)
+            foreach (var chunk in batch.Chunks)
+                Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
+        EndPainting();
+
+        _quad?.Dispose();
+        var y = (min.Y + max.Y) / 2;
+        // The texture's first row is its z = min edge, as drawn above (OpenGL's rows run upwards).
+        _quad = new GpuMesh(
+            [new(min.X, y, min.Z), new(max.X, y, min.Z), new(max.X, y, max.Z), new(min.X, y, max.Z)],
+            [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
+            [],
+            [0, 1, 2, 0, 2, 3]);
+        Alpha = alpha.Value;
+        Painted = true;
+        return true;
+    }
+
+    /// <summary>Makes the smaller levels of a picture the batches were drawn into, so that it stands for them from now on.</summary>
+    public void Finish()
+    {
+        if (!Painted) return;
+        Painted = false;
+        DropFramebuffer(ref _target);
+        MakeSmallerLevels(ref _target.Texture);
+        Version++;
+        Ready = true;
+    }
+
+    /// <summary>
+    /// Goes once through every step of making a picture, on a small one thrown away after: the
+    /// software renderer builds its code for a way of drawing the first time it is used, and for the
+    /// smaller levels of a texture of this kind that took some 45 ms, paid by the first frame a
+    /// locked area's shape became a picture. Called while the splash shows, it is paid there. Its
+    /// sides are not powers of two, as a picture's seldom are, so that the levels are made the same way.
+    /// </summary>
+    public static void WarmUp(Texture2D white, ref RaylibMaterial material)
+    {
+        var target = ColourOnlyTarget(WarmUpWidth, WarmUpHeight);
+        if (target.Id == 0) return;
+        using (var triangle = new GpuMesh([new(0, 0, 0), new(1, 0, 0), new(0, 0, 1)], [new(0, 0), new(1, 0), new(0, 1)],
+            [Color.White, Color.White, Color.White], [0, 1, 2]))
+        {
+            BeginPainting(target, Vector3.Zero, Vector3.One, white, ref material);
+            Raylib.DrawMesh(triangle.Mesh, material, Matrix4x4.Identity);
+            EndPainting();
+        }
+        DropFramebuffer(ref target);
+        MakeSmallerLevels(ref target.Texture);
+        Rlgl.UnloadTexture(target.Texture.Id);
+    }
+
+    // A chain from 130 x 107 down to 1 x 1 has levels of every kind a picture's chain has (sides odd
+    // and even, powers of two and not); a 3 x 3 or a 64 x 64 one left half of the first-use cost behind.
+    private const int WarmUpWidth = 130;
+    private const int WarmUpHeight = 107;
+
+    /// <summary>Starts drawing into <paramref name="target"/> straight down on a box of the group's space (its x across, its z up).</summary>
+    private static void BeginPainting(RenderTexture2D target, Vector3 min, Vector3 size, Texture2D picture, ref RaylibMaterial material)
+    {
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -161,53 +230,71 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Texture = picture;
         albedo.Color = Color.White;
-        foreach (var batch in batches)
-            foreach (var chunk in batch.Chunks)
-                Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
+    }
+
+    private static void EndPainting()
+    {
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
+    }
 
-        Raylib.GenTextureMipmaps(ref _target.Texture);
-        Raylib.SetTextureFilter(_target.Texture, _target.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
-
-        _quad?.Dispose();
-        var y = (min.Y + max.Y) / 2;
-        // The texture's first row is its z = min edge, as drawn above (OpenGL's rows run upwards).
-        _quad = new GpuMesh(
-            [new(min.X, y, min.Z), new(max.X, y, min.Z), new(max.X, y, max.Z), new(min.X, y, max.Z)],
-            [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
-            [],
-            [0, 1, 2, 0, 2, 3]);
-        Alpha = alpha.Value;
-        Ready = true;
-        return true;
+    private static void MakeSmallerLevels(ref Texture2D texture)
+    {
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     /// <summary>A render target without the depth buffer Raylib's own would carry: the pieces are drawn flat, and it would be as large as the picture.</summary>
     private static RenderTexture2D ColourOnlyTarget(int width, int height)
     {
-        var framebuffer = Rlgl.LoadFramebuffer();
-        if (framebuffer == 0) return default;
-        Rlgl.EnableFramebuffer(framebuffer);
         var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        var complete = Rlgl.FramebufferComplete(framebuffer);
-        Rlgl.DisableFramebuffer();
+        if (texture == 0) return default;
         var target = new RenderTexture2D
         {
-            Id = framebuffer,
             Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
         };
-        if (complete && texture != 0) return target;
-        Raylib.UnloadRenderTexture(target);
+        if (AttachFramebuffer(ref target)) return target;
+        Rlgl.UnloadTexture(texture);
         return default;
+    }
+
+    /// <summary>Gives the target's texture a framebuffer that draws into its first level; false if the driver refuses one.</summary>
+    private static bool AttachFramebuffer(ref RenderTexture2D target)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0) return false;
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.FramebufferAttach(framebuffer, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(framebuffer);
+            return false;
+        }
+        target.Id = framebuffer;
+        return true;
+    }
+
+    /// <summary>
+    /// Lets go of the target's framebuffer, keeping its texture, before the smaller levels are made:
+    /// the driver gives the texture new storage for the whole chain, and a framebuffer still attached
+    /// kept the old first level alive beside it (each resting picture, the board's and the lock
+    /// shapes', cost its size twice and a third instead of once and a third). The next redraw attaches a new one.
+    /// </summary>
+    private static void DropFramebuffer(ref RenderTexture2D target)
+    {
+        if (target.Id == 0) return;
+        Rlgl.UnloadFramebuffer(target.Id);
+        target.Id = 0;
     }
 
     private void FreeTarget()
     {
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        DropFramebuffer(ref _target);
+        if (_target.Texture.Id != 0) Rlgl.UnloadTexture(_target.Texture.Id);
         _target = default;
     }
 
@@ -215,6 +302,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     {
         Ready = false;
         Version++;
+        Painted = false;
         Waiting = false;
         _quad?.Dispose();
         _quad = null;

@@ -117,6 +117,9 @@ public sealed unsafe class MeshDrawer : IDisposable
     /// Draws again the pictures of resting groups whose batches changed (or whose picture got new
     /// seams): a solid group's at once, a see-through group's once it has been still for a few frames.
     /// Solid groups show their picture (seams and all); see-through ones are plain tints (the lock shapes).
+    /// One step of one picture a frame: drawing it, or making its smaller levels. A level's three locked
+    /// areas join their batches in the same frame, and the six steps together cost some 20 ms at 1,000
+    /// pieces; one at a time, each frame stays ordinary, and the batches are drawn meanwhile as they are.
     /// </summary>
     private void UpdatePictures(bool seamsChanged)
     {
@@ -133,13 +136,31 @@ public sealed unsafe class MeshDrawer : IDisposable
             }
             picture.Changed();
         }
+        foreach (var picture in _pictures.Values)
+        {
+            if (!picture.Painted) continue;
+            picture.Finish();
+            return;
+        }
         foreach (var (key, picture) in _pictures)
         {
             // A solid group's picture waits for the group to be shown once, so it is drawn no finer than it is seen.
             if (!picture.Waiting || (!key.SeeThrough && picture.ShownPixelsPerUnit == 0) || !picture.DueAfter(key.SeeThrough ? SeeThroughQuietFrames : 0)) continue;
-            if (key.SeeThrough) picture.Rebuild(_batcher.Group(key), _textures.Get(null), ref _fill, SeeThroughTexelsPerUnit);
-            else picture.Rebuild(_batcher.Group(key), _textures.Get(key.Texture), ref _material);
+            var painted = key.SeeThrough
+                ? picture.Rebuild(_batcher.Group(key), _textures.Get(null), ref _fill, SeeThroughTexelsPerUnit)
+                : picture.Rebuild(_batcher.Group(key), _textures.Get(key.Texture), ref _material);
+            if (painted) return;
         }
+    }
+
+    /// <summary>
+    /// Once, while the splash shows: every way of drawing a picture used for the first time (see
+    /// <see cref="FlatBatchPicture.WarmUp"/>), so that the board's first pictures cost what later ones do.
+    /// </summary>
+    public void WarmUpPictures()
+    {
+        if (!_cutoutReady) return;
+        FlatBatchPicture.WarmUp(_textures.White, ref _fill);
     }
 
     public void EndFrame()

@@ -27,6 +27,14 @@ public sealed class SceneRenderer : IDisposable
     private PassRecording _pass = new();
     // What the board target holds: the last pass drawn into it.
     private PassRecording _boardDrawn = new();
+    private int _framesDrawn;
+
+    /// <summary>
+    /// The frame that warms up the drawing of the board's pictures: the first is the first picture
+    /// shown, the second the first step's (the services start, the save loads); after them the splash
+    /// shows for a second with little to do, and its frames can spare the time.
+    /// </summary>
+    private const int WarmUpFrame = 2;
 
     public SceneRenderer(GameFont font)
     {
@@ -64,6 +72,7 @@ public sealed class SceneRenderer : IDisposable
         _labels.EndFrame();
         _texts.EndFrame();
         _textures.AdoptReadyPicture();
+        if (_framesDrawn++ == WarmUpFrame) _meshes.WarmUpPictures();
         var start = Stopwatch.GetTimestamp();
         _list.Gather(world);
         var gathered = Stopwatch.GetTimestamp();

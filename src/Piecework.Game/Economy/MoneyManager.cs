@@ -16,6 +16,9 @@ public sealed class MoneyManager : Behaviour
 
     public static MoneyManager? Instance;
 
+    // The balance the label is to show, written when the window reads it: once a frame, not once a credit.
+    private LaterAmount? _shown;
+
     protected override void Awake()
     {
         Instance = this;
@@ -46,7 +49,12 @@ public sealed class MoneyManager : Behaviour
 
     private void TextUpdate(int val)
     {
-        if (moneyText.Exists()) AmountLabel.Show(moneyText!, val);
+        if (moneyText.Exists())
+        {
+            _shown ??= new LaterAmount();
+            _shown.Amount = val;
+            moneyText!.SetTextLater(_shown);
+        }
         GameStates.gameVariables.money = money;
     }
 
