@@ -3,14 +3,16 @@ using Raylib_cs;
 namespace Piecework.Desktop.Render;
 
 /// <summary>
-/// The texture every flat shape is drawn with: a quarter disc, whose inside is also Raylib's shapes
-/// texture (the white that its plain rectangles are filled with). A rounded rectangle is then four
-/// quads of that texture, one a quarter of the rectangle each, where Raylib's own builds every corner
-/// as a fan of thin triangles: each quad shows the disc in its corner and, past the disc (the texture
-/// is clamped at its edges), the disc's solid inner edge. So panels and buttons cost
-/// about what plain rectangles do and stay in one batch with them (world labels' small tags keep
-/// Raylib's own rounding, whose few corner steps are their look). Sampled at the nearest texel, so a
-/// corner's edge is as hard as Raylib's polygon and a fill is exact.
+/// How flat screen shapes are drawn cheaply. Between <see cref="BeginScreen"/> and <see cref="EndScreen"/>
+/// (the screen UI) a rounded rectangle is one quad, like a plain one, whose corners a shader cuts
+/// (<see cref="ScreenBatch"/>): on this machine's software GL each triangle a rectangle is cut into
+/// costs about as much as a few hundred of its pixels, so the shape's triangles are what made rounded
+/// rectangles dearer than plain ones. Anywhere else (or if that shader cannot be had) it is four quads
+/// of one texture, a quarter disc whose inside is also Raylib's shapes texture (the white its plain
+/// rectangles are filled with): each quad shows the disc in its corner and, past the disc (the texture
+/// is clamped at its edges), the disc's solid inner edge. Either way it stays in one batch with plain
+/// rectangles, and a corner's edge is as hard as Raylib's polygon (world labels' small tags keep
+/// Raylib's own rounding, whose few corner steps are their look).
 /// </summary>
 public sealed class ShapesAtlas : IDisposable
 {
@@ -20,8 +22,58 @@ public sealed class ShapesAtlas : IDisposable
     /// <summary>Where plain shapes sample: texels deep inside the disc, next to its centre.</summary>
     private static readonly Rectangle Solid = new(DiscRadius - 12, DiscRadius - 12, 8, 8);
 
+    // Whatever the screen UI draws goes through this shader, so a rounded rectangle can be one quad in
+    // the same batch as plain rectangles, text and pictures. A rounded quad's normal points away from
+    // the viewer: its texture coordinates say where a pixel lies from the rectangle's middle, in radii,
+    // and its normal's x and y over its -z how far the straight part of each side reaches from there
+    // (Raylib scales a normal to length 1, which keeps those ratios). The pixel is inside when it lies
+    // within one radius of that straight part: its centre inside the corner's circle, as the disc's
+    // texels are. Everything else faces the viewer and samples its texture as Raylib's own shader does.
+    private const string ScreenVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        flat out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string ScreenFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        flat in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord);
+            if (fragNormal.z < 0.0)
+            {
+                vec2 beyond = max(abs(fragTexCoord) - fragNormal.xy / -fragNormal.z, 0.0);
+                texel = vec4(1.0, 1.0, 1.0, step(dot(beyond, beyond), 1.0));
+            }
+            finalColor = texel * colDiffuse * fragColor;
+        }
+        """;
+
+    // Glyphs and shapes of a busy screen fit, so the screen UI is one flush a texture run.
+    private const int ScreenQuads = 2048;
+
     private Texture2D _texture;
     private bool _ready;
+    private ScreenBatch? _screen;
 
     public ShapesAtlas()
     {
@@ -34,7 +86,19 @@ public sealed class ShapesAtlas : IDisposable
         Raylib.SetTextureFilter(_texture, TextureFilter.Point);
         Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
         Raylib.SetShapesTexture(_texture, Solid);
+        _screen = new ScreenBatch(ScreenVertexShader, ScreenFragmentShader, ScreenQuads);
     }
+
+    /// <summary>Starts the screen UI's drawing: until <see cref="EndScreen"/>, rounded rectangles are one quad each.</summary>
+    public void BeginScreen()
+    {
+        if (_screen is null) return;
+        _screen.Begin();
+        // Not every draw of Raylib's sets a normal: none may take one left behind as a rounded quad's.
+        Rlgl.Normal3f(0f, 0f, 1f);
+    }
+
+    public void EndScreen() => _screen?.End();
 
     /// <summary>
     /// A quarter disc of <see cref="DiscRadius"/> whose centre is the square's bottom-right corner
@@ -72,24 +136,36 @@ public sealed class ShapesAtlas : IDisposable
         }
         var radius = MathF.Min(rect.Width, rect.Height) * MathF.Min(roundness, 1f) / 2f;
         float left = rect.X, top = rect.Y, right = rect.X + rect.Width, bottom = rect.Y + rect.Height;
-        float middleX = left + rect.Width / 2f, middleY = top + rect.Height / 2f;
-        // Texture units from a corner to the middle: 1 is the disc's radius, beyond it the solid edge.
+        // Radii from the middle to each side: past 1 lies the straight part of the sides.
         float reachX = rect.Width / 2f / radius, reachY = rect.Height / 2f / radius;
+        var oneQuad = _screen is { Active: true };
 
-        Rlgl.CheckRenderBatchLimit(4 * 4);
+        Rlgl.CheckRenderBatchLimit(oneQuad ? 4 : 4 * 4);
         Rlgl.SetTexture(_texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-        Quarter(left, top, middleX, middleY, 0f, 0f, reachX, reachY);
-        Quarter(middleX, top, right, middleY, reachX, 0f, 0f, reachY);
-        Quarter(left, middleY, middleX, bottom, 0f, reachY, reachX, 0f);
-        Quarter(middleX, middleY, right, bottom, reachX, reachY, 0f, 0f);
+        if (oneQuad)
+        {
+            Rlgl.Normal3f(reachX - 1f, reachY - 1f, -1f);
+            Quad(left, top, right, bottom, -reachX, -reachY, reachX, reachY);
+            // Raylib's own quads face the viewer; what is drawn next must not read as a rounded one.
+            Rlgl.Normal3f(0f, 0f, 1f);
+        }
+        else
+        {
+            // Each quarter from its corner (the disc's edge, texture 0) to the middle.
+            float middleX = left + rect.Width / 2f, middleY = top + rect.Height / 2f;
+            Quad(left, top, middleX, middleY, 0f, 0f, reachX, reachY);
+            Quad(middleX, top, right, middleY, reachX, 0f, 0f, reachY);
+            Quad(left, middleY, middleX, bottom, 0f, reachY, reachX, 0f);
+            Quad(middleX, middleY, right, bottom, reachX, reachY, 0f, 0f);
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
     // As Raylib winds its own quads: top-left, bottom-left, bottom-right, top-right.
-    private static void Quarter(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    private static void Quad(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
     {
         Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(x0, y0);
@@ -103,6 +179,8 @@ public sealed class ShapesAtlas : IDisposable
 
     public void Dispose()
     {
+        _screen?.Dispose();
+        _screen = null;
         if (!_ready) return;
         // Raylib's own white texture again, before this one goes.
         Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));

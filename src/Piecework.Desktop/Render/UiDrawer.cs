@@ -16,7 +16,15 @@ public sealed class UiDrawer(TextCache texts, TextureCache textures, ShapesAtlas
     {
         _screenWidth = screenWidth;
         _screenHeight = screenHeight;
-        foreach (var canvas in list.Canvases) DrawObject(canvas.GameObject);
+        shapes.BeginScreen();
+        try
+        {
+            foreach (var canvas in list.Canvases) DrawObject(canvas.GameObject);
+        }
+        finally
+        {
+            shapes.EndScreen();
+        }
     }
 
     private void DrawObject(GameObject go)
