@@ -29,6 +29,9 @@ public sealed class ShapesAtlas : IDisposable
     // (Raylib scales a normal to length 1, which keeps those ratios). The pixel is inside when it lies
     // within one radius of that straight part: its centre inside the corner's circle, as the disc's
     // texels are. Everything else faces the viewer and samples its texture as Raylib's own shader does.
+    // The reach is worked out once a vertex, and a pixel of anything else only samples its texture, so
+    // plain fills cost what they do with Raylib's own shader (within a few per cent on window-sized
+    // fills; worked out a pixel, with the texture always sampled, they were a few per cent dearer).
     private const string ScreenVertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -37,12 +40,12 @@ public sealed class ShapesAtlas : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
-        flat out vec3 fragNormal;
+        flat out vec2 fragReach;
         out vec4 fragColor;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragNormal = vertexNormal;
+            fragReach = vertexNormal.z < 0.0 ? vertexNormal.xy / -vertexNormal.z : vec2(-1.0);
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -51,19 +54,20 @@ public sealed class ShapesAtlas : IDisposable
     private const string ScreenFragmentShader = """
         #version 330
         in vec2 fragTexCoord;
-        flat in vec3 fragNormal;
+        flat in vec2 fragReach;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord);
-            if (fragNormal.z < 0.0)
+            vec4 texel;
+            if (fragReach.x >= 0.0)
             {
-                vec2 beyond = max(abs(fragTexCoord) - fragNormal.xy / -fragNormal.z, 0.0);
+                vec2 beyond = max(abs(fragTexCoord) - fragReach, 0.0);
                 texel = vec4(1.0, 1.0, 1.0, step(dot(beyond, beyond), 1.0));
             }
+            else texel = texture(texture0, fragTexCoord);
             finalColor = texel * colDiffuse * fragColor;
         }
         """;
