@@ -11,7 +11,7 @@ namespace Piecework.Desktop.Render;
 /// </summary>
 public readonly struct DrawCommand
 {
-    public enum Kind : byte { Mesh, Picture, Line }
+    public enum Kind : byte { Mesh, Sprite, Picture, Line }
 
     public readonly Kind What;
     public readonly GpuMesh? Mesh;
@@ -41,6 +41,10 @@ public readonly struct DrawCommand
     /// <summary>A mesh with the plain material: a texture tinted by a colour.</summary>
     public static DrawCommand ForMesh(GpuMesh mesh, Texture2D texture, Color colour, in Matrix4x4 world) =>
         new(Kind.Mesh, mesh, texture, null, colour, world, default, default);
+
+    /// <summary>A sprite: the unit quad in the local XY plane, scaled to its size, with the plain material.</summary>
+    public static DrawCommand ForSprite(GpuMesh unitQuad, Texture2D texture, Color colour, in Matrix4x4 world) =>
+        new(Kind.Sprite, unitQuad, texture, null, colour, world, default, default);
 
     /// <summary>A picture's quad with the cut-out material, at the picture's alpha.</summary>
     public static DrawCommand ForPicture(FlatBatchPicture picture, GpuMesh quad, in Matrix4x4 world) =>

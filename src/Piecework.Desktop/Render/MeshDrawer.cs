@@ -176,7 +176,7 @@ public sealed unsafe class MeshDrawer : IDisposable
         {
             switch (command.What)
             {
-                case DrawCommand.Kind.Mesh:
+                case DrawCommand.Kind.Mesh or DrawCommand.Kind.Sprite:
                     Draw(ref _material, command);
                     break;
                 case DrawCommand.Kind.Picture:

@@ -94,7 +94,7 @@ public sealed class PassRecorder(StaticBatcher batcher, MeshCache meshes, Textur
         {
             if (!InMask(sprite.GameObject, cullingMask)) continue;
             var world = Matrix4x4.CreateScale(sprite.Size.X, sprite.Size.Y, 1) * sprite.Transform.LocalToWorld;
-            into.Add(DrawCommand.ForMesh(unitQuad, textures.Get(sprite.Texture), sprite.Color.ToRaylib(), world));
+            into.Add(DrawCommand.ForSprite(unitQuad, textures.Get(sprite.Texture), sprite.Color.ToRaylib(), world));
         }
     }
 

@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private PassRecording _pass = new();
     // What the board target holds: the last pass drawn into it.
     private PassRecording _boardDrawn = new();
+    private readonly List<ScissorBox> _boxes = new(PassRecording.MostBoxes + 1);
     private int _framesDrawn;
 
     /// <summary>
@@ -54,6 +55,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Frames in which the board target kept last frame's board instead of drawing it again (--stats).</summary>
     public int BoardPassesKept { get; private set; }
+
+    /// <summary>Frames in which only sprites of the board changed, so it was drawn again only round them (--stats).</summary>
+    public int BoardPassesBoxed { get; private set; }
 
     /// <summary>The CPU time of gathering what to draw and of preparing batches, over the last frames (--stats).</summary>
     public RecentTimes Gathering { get; } = new();
@@ -123,6 +127,12 @@ public sealed class SceneRenderer : IDisposable
         // The board target keeps its pixels from frame to frame: when the board would be drawn exactly
         // as it was, it is not drawn again (the pass, and the wait for it before the copy, are saved).
         if (intoTarget && _pass.SameAs(_boardDrawn)) BoardPassesKept++;
+        else if (intoTarget && _pass.DiffersOnlyInSprites(_boardDrawn, _target.Width, _target.Height, _boxes))
+        {
+            // Only sprites changed (a glow breathing): the board is drawn again only round them.
+            DrawPass(camera, matrices, intoTarget, _boxes);
+            BoardPassesBoxed++;
+        }
         else DrawPass(camera, matrices, intoTarget);
         if (intoTarget) _target.DrawToScreen(screenWidth, screenHeight);
 
@@ -130,10 +140,33 @@ public sealed class SceneRenderer : IDisposable
         _labels.Draw(_list, camera, screenWidth, screenHeight);
     }
 
-    /// <summary>Clears what the camera clears and draws the recorded pass, into the board target or the window.</summary>
-    private void DrawPass(Camera camera, in CameraMatrices matrices, bool intoTarget)
+    /// <summary>
+    /// Clears what the camera clears and draws the recorded pass, into the board target or the window;
+    /// with <paramref name="boxes"/>, into the target only inside them (the rest of it is unchanged).
+    /// </summary>
+    private void DrawPass(Camera camera, in CameraMatrices matrices, bool intoTarget, List<ScissorBox>? boxes = null)
     {
         if (intoTarget) _target.Begin();
+        if (boxes is null) ClearAndReplay(camera, matrices);
+        else
+        {
+            foreach (var box in boxes)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(box.X, box.Y, box.Width, box.Height);
+                ClearAndReplay(camera, matrices);
+            }
+            Rlgl.DisableScissorTest();
+        }
+        if (!intoTarget) return;
+        _target.End();
+        // The target now holds this pass: keep it to set beside the next frame's.
+        (_pass, _boardDrawn) = (_boardDrawn, _pass);
+    }
+
+    private void ClearAndReplay(Camera camera, in CameraMatrices matrices)
+    {
         var depthTest = true;
         switch (camera.ClearFlags)
         {
@@ -147,10 +180,6 @@ public sealed class SceneRenderer : IDisposable
         BeginCamera(matrices, depthTest);
         _meshes.Replay(_pass);
         EndCamera();
-        if (!intoTarget) return;
-        _target.End();
-        // The target now holds this pass: keep it to set beside the next frame's.
-        (_pass, _boardDrawn) = (_boardDrawn, _pass);
     }
 
     private static void BeginCamera(in CameraMatrices matrices, bool depthTest)
