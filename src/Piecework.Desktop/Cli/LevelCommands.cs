@@ -12,11 +12,13 @@ namespace Piecework.Desktop.Cli;
 /// </summary>
 public static class LevelCommands
 {
+    public const string Name = "level";
+
     public static void Configure(RootCommand root) => root.Subcommands.Add(Create(Console.Out, Console.Error, !Console.IsOutputRedirected));
 
     public static Command Create(TextWriter output, TextWriter error, bool showProgress)
     {
-        var level = new Command("level", "Make and check level folders (a picture and its level.json).");
+        var level = new Command(Name, "Make and check level folders (a picture and its level.json).");
         level.Subcommands.Add(CreateNew(output, error, showProgress));
         level.Subcommands.Add(CreateCheck(output, error));
         return level;

@@ -11,11 +11,13 @@ namespace Piecework.Desktop.Cli;
 /// </summary>
 public static class SoundCommands
 {
+    public const string Name = "sounds";
+
     public static void Configure(RootCommand root) => root.Subcommands.Add(Create(Console.Out, Console.Error));
 
     public static Command Create(TextWriter output, TextWriter error)
     {
-        var sounds = new Command("sounds", "The game's generated sounds.");
+        var sounds = new Command(Name, "The game's generated sounds.");
         var directory = new Argument<string>("DIR") { Description = "The folder to write the WAV files into (made if missing)." };
         var export = new Command("export", "Write every sound as a 16-bit WAV file named by its event.") { directory };
         export.SetAction(parse => RunExport(parse.GetValue(directory)!, output, error));

@@ -69,7 +69,7 @@ public static class GameSession
         // A recorded or replayed run keeps the window the recording had.
         if (!plan.Deterministic && !options.WindowGiven) WindowMemory.Restore(window, started.Settings);
         IFrameInputFeed input = replay is null ? new RaylibInputFeed() : new ReplayFeed(replay);
-        var saves = new SaveProblemReport(Console.Error);
+        var saves = SaveProblemReport.ToStandardError();
         var loop = new GameLoop(plan, window, world, input, engineInput, recorder, renderer, options.Dev ? new DevOverlay(font) : null,
             saves, new SaveNoticeBanner(font), started.Audio);
         loop.ShowFirstPicture();

@@ -7,9 +7,18 @@ namespace Piecework.Desktop.Hosting;
 /// kind of failure happens (a full disk saves again and again; one line per kind says it without
 /// flooding), and the problem that stands now, for the notice in the window.
 /// </summary>
-public sealed class SaveProblemReport(TextWriter error)
+public sealed class SaveProblemReport
 {
     private readonly HashSet<SaveProblemKind> _told = [];
+    private readonly Func<TextWriter> _error;
+
+    public SaveProblemReport(TextWriter error) : this(() => error) { }
+
+    private SaveProblemReport(Func<TextWriter> error) => _error = error;
+
+    /// <summary>Tells standard error, opened only once there is something to tell: setting up the
+    /// console's streams would otherwise cost every start a millisecond or two before its first picture.</summary>
+    public static SaveProblemReport ToStandardError() => new(static () => Console.Error);
 
     /// <summary>The problem of the last save, or null once a save has worked.</summary>
     public SaveProblem? Current { get; private set; }
@@ -29,6 +38,6 @@ public sealed class SaveProblemReport(TextWriter error)
 
     private void Tell(SaveProblem problem)
     {
-        if (_told.Add(problem.Kind)) error.WriteLine($"piecework: progress can't be saved: {problem.Reason} ({problem.Detail})");
+        if (_told.Add(problem.Kind)) _error().WriteLine($"piecework: progress can't be saved: {problem.Reason} ({problem.Detail})");
     }
 }

@@ -47,6 +47,9 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     public bool Ready { get; private set; }
 
     public GpuMesh? Quad => _quad;
+
+    /// <summary>How many times the picture was drawn (or let go): its texture's pixels differ from one to the next.</summary>
+    public int Version { get; private set; }
     public Texture2D Texture => _target.Texture;
 
     /// <summary>The alpha of the tint every member shares: the quad is drawn with it.</summary>
@@ -72,7 +75,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     {
         if (!(pixelsPerUnit > ShownPixelsPerUnit)) return;
         ShownPixelsPerUnit = pixelsPerUnit;
-        if (Ready && _target.Id != 0 && _target.Texture.Width < _fullWidth && _target.Texture.Width < _drawnWidth * pixelsPerUnit * MinTexelsPerShownPixel) Changed();
+        if (Ready && _target.Texture.Id != 0 && _target.Texture.Width < _fullWidth && _target.Texture.Width < _drawnWidth * pixelsPerUnit * MinTexelsPerShownPixel) Changed();
     }
 
     /// <summary>
@@ -118,6 +121,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     public bool Rebuild(IReadOnlyList<MeshBatch> batches, Texture2D picture, ref RaylibMaterial material, float texelsPerUnit = 0)
     {
         Ready = false;
+        Version++;
         Painted = false;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -139,12 +143,13 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         _drawnWidth = size.X;
         if (texelsPerUnit <= 0) width = ShownWidth(width, size.X, ShownPixelsPerUnit);
         var height = Math.Clamp((int)MathF.Round(width * size.Z / size.X), 1, MaxSide);
-        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
+        if (_target.Texture.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
         {
             FreeTarget();
             _target = ColourOnlyTarget(width, height);
             if (_target.Id == 0) return false;
         }
+        else if (_target.Id == 0 && !AttachFramebuffer(ref _target)) return false;
 
         BeginPainting(_target, min, size, picture, ref material);
         foreach (var batch in batches)
@@ -170,7 +175,9 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     {
         if (!Painted) return;
         Painted = false;
+        DropFramebuffer(ref _target);
         MakeSmallerLevels(ref _target.Texture);
+        Version++;
         Ready = true;
     }
 
@@ -192,8 +199,9 @@ public sealed unsafe class FlatBatchPicture : IDisposable
             Raylib.DrawMesh(triangle.Mesh, material, Matrix4x4.Identity);
             EndPainting();
         }
+        DropFramebuffer(ref target);
         MakeSmallerLevels(ref target.Texture);
-        Raylib.UnloadRenderTexture(target);
+        Rlgl.UnloadTexture(target.Texture.Id);
     }
 
     // A chain from 130 x 107 down to 1 x 1 has levels of every kind a picture's chain has (sides odd
@@ -241,32 +249,59 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     /// <summary>A render target without the depth buffer Raylib's own would carry: the pieces are drawn flat, and it would be as large as the picture.</summary>
     private static RenderTexture2D ColourOnlyTarget(int width, int height)
     {
-        var framebuffer = Rlgl.LoadFramebuffer();
-        if (framebuffer == 0) return default;
-        Rlgl.EnableFramebuffer(framebuffer);
         var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        var complete = Rlgl.FramebufferComplete(framebuffer);
-        Rlgl.DisableFramebuffer();
+        if (texture == 0) return default;
         var target = new RenderTexture2D
         {
-            Id = framebuffer,
             Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
         };
-        if (complete && texture != 0) return target;
-        Raylib.UnloadRenderTexture(target);
+        if (AttachFramebuffer(ref target)) return target;
+        Rlgl.UnloadTexture(texture);
         return default;
+    }
+
+    /// <summary>Gives the target's texture a framebuffer that draws into its first level; false if the driver refuses one.</summary>
+    private static bool AttachFramebuffer(ref RenderTexture2D target)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0) return false;
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.FramebufferAttach(framebuffer, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(framebuffer);
+            return false;
+        }
+        target.Id = framebuffer;
+        return true;
+    }
+
+    /// <summary>
+    /// Lets go of the target's framebuffer, keeping its texture, before the smaller levels are made:
+    /// the driver gives the texture new storage for the whole chain, and a framebuffer still attached
+    /// kept the old first level alive beside it (each resting picture, the board's and the lock
+    /// shapes', cost its size twice and a third instead of once and a third). The next redraw attaches a new one.
+    /// </summary>
+    private static void DropFramebuffer(ref RenderTexture2D target)
+    {
+        if (target.Id == 0) return;
+        Rlgl.UnloadFramebuffer(target.Id);
+        target.Id = 0;
     }
 
     private void FreeTarget()
     {
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        DropFramebuffer(ref _target);
+        if (_target.Texture.Id != 0) Rlgl.UnloadTexture(_target.Texture.Id);
         _target = default;
     }
 
     public void Dispose()
     {
         Ready = false;
+        Version++;
         Painted = false;
         Waiting = false;
         _quad?.Dispose();

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Piecework.Desktop.Cli;
 
 namespace Piecework.Desktop.Tests.Cli;
@@ -75,4 +76,56 @@ public sealed class CommandLineTests
 
         Assert.Empty(result.Errors);
     }
+
+    // The game's own start builds only the root's options; whatever the arguments, the result must be
+    // the one the whole tree gives, and help or a tool's name must bring the tools in.
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("--data-dir /tmp/pw --window 800x600 --frames 3 --stats --stats-from 0", false)]
+    [InlineData("--frames many --window 12x", false)]
+    [InlineData("--data-dir=level --frames 3", false)]
+    [InlineData("--data-dir:sounds", false)]
+    [InlineData("levle", false)]
+    [InlineData("Level new", false)]
+    [InlineData("--version", false)]
+    [InlineData("--data-dir level --frames 3", true)]
+    [InlineData("--frames 3 sounds export", true)]
+    [InlineData("-- level", true)]
+    [InlineData("level", true)]
+    [InlineData("level check", true)]
+    [InlineData("level new --paint --pieces 12", true)]
+    [InlineData("sounds export /tmp/pw-sounds", true)]
+    [InlineData("--help", true)]
+    [InlineData("-h", true)]
+    [InlineData("-?", true)]
+    [InlineData("/?", true)]
+    [InlineData("/h", true)]
+    [InlineData("--frames 3 -h", true)]
+    [InlineData("@no-such-response-file", true)]
+    [InlineData("[suggest:3] lev", true)]
+    public void The_tree_built_for_the_arguments_parses_them_as_the_whole_tree_does(string arguments, bool toolsBuilt)
+    {
+        var args = arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+        var whole = PieceworkCommandLine.Build().Parse(args);
+        var fitted = PieceworkCommandLine.BuildFor(args).Parse(args);
+
+        Assert.Equal(Outcome(whole), Outcome(fitted));
+        var tools = fitted.RootCommandResult.Command.Subcommands.Select(command => command.Name);
+        Assert.Equal(toolsBuilt ? whole.RootCommandResult.Command.Subcommands.Select(command => command.Name) : [], tools);
+    }
+
+    [Fact]
+    public void Every_tool_of_the_whole_tree_is_known_by_name()
+    {
+        foreach (var tool in PieceworkCommandLine.Build().Subcommands)
+        {
+            Assert.Contains(tool.Name, PieceworkCommandLine.ToolNames);
+            Assert.Empty(tool.Aliases);
+        }
+    }
+
+    private static string Outcome(ParseResult result) => string.Join("\n",
+        [result.CommandResult.Command.Name, .. result.Errors.Select(error => error.Message),
+         .. result.Tokens.Select(token => $"{token.Type} {token.Value}"), .. result.UnmatchedTokens]);
 }
