@@ -57,6 +57,30 @@ public class RendererBenchmarks
         ProcessSlots.Reset();
     }
 
+    /// <summary>
+    /// Two frames: the pool of "$" effects switched on (as a cycle pays), then off again (as they end),
+    /// each followed by the gather and the batcher's update. The effects are labels alone.
+    /// </summary>
+    [Benchmark]
+    public int EffectsSwitchedOnAndOff()
+    {
+        var pool = PlusEffectManager.Instance!.poolList;
+        foreach (var effect in pool) effect.SetActive(true);
+        var looked = GatherAndPrepare();
+        foreach (var effect in pool) effect.SetActive(false);
+        return looked + GatherAndPrepare();
+    }
+
+    /// <summary>A frame in which the tree changed (an object made, then one destroyed): the walk, and the batcher looking at every renderer.</summary>
+    [Benchmark]
+    public int TreeChanged()
+    {
+        var made = _host.World.CreateObject("made");
+        var looked = GatherAndPrepare();
+        _host.World.DestroyImmediate(made);
+        return looked + GatherAndPrepare();
+    }
+
     /// <summary>A frame in which nothing changed: the draw list's gather and the batcher's update.</summary>
     [Benchmark]
     public int GatherAndPrepare()

@@ -40,6 +40,8 @@ public static class ViewReport
         var prepare = renderer.Preparing.Summarise();
         yield return string.Create(CultureInfo.InvariantCulture,
             $"stats: gather {gather.MedianMs:0.000} / {gather.P90Ms:0.000}, prepare {prepare.MedianMs:0.000} / {prepare.P90Ms:0.000} ms (median / p90 of the last {renderer.Gathering.Count} frames); {renderer.Batches} batches, {renderer.DrawCalls} draw calls, {renderer.MeshesGathered} mesh renderers in the last frame");
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"stats: board kept {renderer.BoardPassesKept} times, drawn again only round changed sprites {renderer.BoardPassesBoxed} times, in {world.Time.FrameCount} frames");
         if (firstFrameShown is { } shown)
             yield return string.Create(CultureInfo.InvariantCulture, $"stats: first frame shown {shown.TotalMilliseconds:0} ms after the process started");
         using var process = Process.GetCurrentProcess();

@@ -14,6 +14,9 @@ public sealed class BoardTarget : IDisposable
     private bool _loaded;
     private bool _failed;
 
+    /// <summary>Changes with every target made: a new one holds nothing yet.</summary>
+    public int Version { get; private set; }
+
     public int Width { get; private set; }
     public int Height { get; private set; }
 
@@ -39,6 +42,7 @@ public sealed class BoardTarget : IDisposable
         Width = width;
         Height = height;
         _loaded = true;
+        Version++;
         return true;
     }
 

@@ -4,17 +4,22 @@ namespace Piecework.Desktop.Render;
 
 /// <summary>
 /// What there is to draw this frame, gathered once and filtered per camera by layer. The walk over
-/// the scenes is made again only when the tree changed (<see cref="World.HierarchyVersion"/>); in
-/// between, a frame only checks what it found for being enabled, so a still board of thousands of
-/// pieces costs a pass over a list instead of a walk over every object and component.
+/// the scenes lists the parts of every object, active or not, and is made again only when the tree
+/// itself changed (<see cref="World.TreeVersion"/>). When objects only turned on or off (thousands of
+/// pooled "$" effects in an earning frame) the active ones are picked again from that list, which
+/// keeps the walk's order: an object is active only when its parent is, so the active objects' parts
+/// in the order of a walk over every object are those a walk over the active ones meets, in its order.
+/// A frame in which nothing changed only checks what it found for being enabled.
 /// </summary>
 public sealed class DrawList
 {
     private readonly List<MeshRenderer> _meshesFound = new(1024);
     private readonly List<SpriteRenderer> _spritesFound = new(64);
     private readonly List<WorldLabel> _labelsFound = new(1024);
+    private readonly List<Canvas> _canvasesFound = new(4);
     private World? _walked;
     private int _walkedVersion;
+    private int _activeVersion;
     private int _filteredVersion;
     private int _meshLayers;
     private int _labelLayers;
@@ -28,7 +33,11 @@ public sealed class DrawList
     /// <summary>One bit per layer that has a mesh, sprite or label this frame: a camera seeing none of them draws nothing.</summary>
     public int UsedLayers { get; private set; }
 
-    /// <summary>Changes whenever <see cref="Meshes"/> may hold other renderers than before (it is kept as it was otherwise).</summary>
+    /// <summary>
+    /// Changes whenever <see cref="Meshes"/> holds other renderers than before, and after every walk of a
+    /// changed tree (it is kept as it was otherwise): objects that only switched, without a renderer
+    /// among them (the "$" effects, labels alone), leave the batcher nothing to look at.
+    /// </summary>
     public int MeshesVersion { get; private set; }
 
     public void Clear()
@@ -45,19 +54,21 @@ public sealed class DrawList
         UsedLayers = 0;
     }
 
-    /// <summary>Walks the live scenes: only objects active in the hierarchy, only enabled parts.</summary>
+    /// <summary>Only objects active in the hierarchy, only enabled parts.</summary>
     public void Gather(World world)
     {
-        var walked = !ReferenceEquals(world, _walked) || world.HierarchyVersion != _walkedVersion;
+        var walked = !ReferenceEquals(world, _walked) || world.TreeVersion != _walkedVersion;
         if (walked) Walk(world);
+        var switched = walked || world.HierarchyVersion != _activeVersion;
+        if (switched) PickCanvases(world);
         // Mesh renderers and labels are filtered again only when one was switched, changed layer or
         // order, or a label's text came or went: a still board of thousands of pieces costs nothing here.
-        if (walked || world.RenderSetVersion != _filteredVersion) Filter(world);
+        if (switched || world.RenderSetVersion != _filteredVersion) Filter(world, walked);
         Sprites.Clear();
         Cameras.Clear();
         UsedLayers = _meshLayers | _labelLayers;
         foreach (var sprite in _spritesFound)
-            if (sprite.Enabled) Add(Sprites, sprite);
+            if (sprite.Enabled && sprite.GameObject.ActiveInHierarchy) Add(Sprites, sprite);
         var cameras = world.Cameras;
         for (var i = 0; i < cameras.Count; i++)
             if (cameras[i].IsActiveAndEnabled) Cameras.Add(cameras[i]);
@@ -67,27 +78,56 @@ public sealed class DrawList
         InsertionSort(Sprites, static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
     }
 
-    private void Filter(World world)
+    private void PickCanvases(World world)
     {
-        Meshes.Clear();
+        Canvases.Clear();
+        foreach (var canvas in _canvasesFound)
+            if (canvas.GameObject.ActiveInHierarchy) Canvases.Add(canvas);
+        _activeVersion = world.HierarchyVersion;
+    }
+
+    /// <param name="walked">
+    /// Whether the tree was walked again: then <see cref="MeshesVersion"/> changes even if the same
+    /// renderers are drawn, for one of them may have moved to another parent, which the batcher learns
+    /// only by looking at every renderer. Otherwise it changes only when other renderers are drawn.
+    /// </param>
+    private void Filter(World world, bool walked)
+    {
+        var meshesChanged = walked;
+        var count = 0;
         _meshLayers = 0;
         foreach (var mesh in _meshesFound)
         {
-            if (!mesh.Enabled) continue;
-            Meshes.Add(mesh);
+            if (!mesh.Enabled || !mesh.GameObject.ActiveInHierarchy) continue;
+            if (count == Meshes.Count)
+            {
+                Meshes.Add(mesh);
+                meshesChanged = true;
+            }
+            else if (!ReferenceEquals(Meshes[count], mesh))
+            {
+                Meshes[count] = mesh;
+                meshesChanged = true;
+            }
+            count++;
             _meshLayers |= 1 << mesh.GameObject.Layer;
+        }
+        if (count < Meshes.Count)
+        {
+            Meshes.RemoveRange(count, Meshes.Count - count);
+            meshesChanged = true;
         }
         Labels.Clear();
         _labelLayers = 0;
         foreach (var label in _labelsFound)
         {
-            if (!label.Enabled || label.Length == 0) continue;
+            if (!label.Enabled || label.Length == 0 || !label.GameObject.ActiveInHierarchy) continue;
             Labels.Add(label);
             _labelLayers |= 1 << label.GameObject.Layer;
         }
         InsertionSort(Labels, static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
         _filteredVersion = world.RenderSetVersion;
-        MeshesVersion++;
+        if (meshesChanged) MeshesVersion++;
     }
 
     private void Add<T>(List<T> list, T component) where T : Component
@@ -101,11 +141,11 @@ public sealed class DrawList
         _meshesFound.Clear();
         _spritesFound.Clear();
         _labelsFound.Clear();
-        Canvases.Clear();
+        _canvasesFound.Clear();
         GatherScene(world.Scenes.Persistent);
         GatherScene(world.Scenes.ActiveScene);
         _walked = world;
-        _walkedVersion = world.HierarchyVersion;
+        _walkedVersion = world.TreeVersion;
     }
 
     private void GatherScene(Scene scene)
@@ -114,9 +154,10 @@ public sealed class DrawList
         for (var i = 0; i < roots.Count; i++) GatherObject(roots[i]);
     }
 
+    /// <summary>Every object, active or not; the filters pick the active ones.</summary>
     private void GatherObject(GameObject go)
     {
-        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        if (go.IsDestroyed) return;
         foreach (var component in go.ComponentSpan)
         {
             switch (component)
@@ -131,7 +172,7 @@ public sealed class DrawList
                     _labelsFound.Add(label);
                     break;
                 case Canvas canvas:
-                    Canvases.Add(canvas);
+                    _canvasesFound.Add(canvas);
                     return; // the screen UI below it is drawn by the UI pass
             }
         }

@@ -47,6 +47,9 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     public bool Ready { get; private set; }
 
     public GpuMesh? Quad => _quad;
+
+    /// <summary>How many times the picture was drawn (or let go): its texture's pixels differ from one to the next.</summary>
+    public int Version { get; private set; }
     public Texture2D Texture => _target.Texture;
 
     /// <summary>The alpha of the tint every member shares: the quad is drawn with it.</summary>
@@ -118,6 +121,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     public bool Rebuild(IReadOnlyList<MeshBatch> batches, Texture2D picture, ref RaylibMaterial material, float texelsPerUnit = 0)
     {
         Ready = false;
+        Version++;
         Painted = false;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -173,6 +177,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         Painted = false;
         DropFramebuffer(ref _target);
         MakeSmallerLevels(ref _target.Texture);
+        Version++;
         Ready = true;
     }
 
@@ -296,6 +301,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     public void Dispose()
     {
         Ready = false;
+        Version++;
         Painted = false;
         Waiting = false;
         _quad?.Dispose();

@@ -88,12 +88,19 @@ public sealed unsafe class MeshDrawer : IDisposable
             [new(0, 1), new(1, 1), new(1, 0), new(0, 0)],
             [],
             [0, 1, 2, 0, 2, 3]);
+        Recorder = new PassRecorder(_batcher, _meshes, textures, _pictures, _unitQuad);
     }
 
     /// <summary>Draw calls made this frame, for the development overlay.</summary>
     public int DrawCalls { get; private set; }
 
     public StaticBatcher Batcher => _batcher;
+
+    /// <summary>Writes down what a camera draws, for <see cref="Replay"/>.</summary>
+    public PassRecorder Recorder { get; }
+
+    /// <summary>Changes whenever a picture the passes may draw with changes on the GPU (see <see cref="PassRecording"/>).</summary>
+    public int TexturesVersion => _textures.Version;
 
     /// <summary>Once a frame, before the cameras: lets resting renderers join batches.</summary>
     public void Prepare(DrawList list)
@@ -156,116 +163,41 @@ public sealed unsafe class MeshDrawer : IDisposable
         FlatBatchPicture.WarmUp(_textures.White, ref _fill);
     }
 
-    public void DrawMeshes(int cullingMask)
-    {
-        DrawBatches(cullingMask, seeThrough: false);
-        DrawMeshPass(cullingMask, transparent: false);
-        DrawBatches(cullingMask, seeThrough: true);
-        DrawMeshPass(cullingMask, transparent: true);
-    }
-
-    private void DrawBatches(int cullingMask, bool seeThrough)
-    {
-        var batches = _batcher.Batches;
-        for (var b = 0; b < batches.Count; b++)
-        {
-            var batch = batches[b];
-            if (batch.Key.SeeThrough != seeThrough || (cullingMask & (1 << batch.Key.Layer)) == 0) continue;
-            if (_pictures.TryGetValue(batch.Key, out var shown))
-            {
-                if (!seeThrough) shown.Seen(PixelsPerUnit(batch));
-                if (shown.Ready) continue;
-            }
-            var chunks = batch.Chunks;
-            if (chunks.Count == 0) continue;
-            var texture = _textures.Get(batch.Key.Texture);
-            var world = BatchAnchor.World(batch.Key.Anchor);
-            for (var c = 0; c < chunks.Count; c++) Draw(chunks[c], texture, Piecework.Engine.Color.White, world);
-        }
-        foreach (var (key, picture) in _pictures)
-        {
-            if (key.SeeThrough != seeThrough || !picture.Ready || picture.Quad is not { } quad || (cullingMask & (1 << key.Layer)) == 0) continue;
-            ref var albedo = ref _cutout.Maps[(int)MaterialMapIndex.Albedo];
-            albedo.Texture = picture.Texture;
-            albedo.Color = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, picture.Alpha);
-            Raylib.DrawMesh(quad.Mesh, _cutout, Matrix4x4.Transpose(BatchAnchor.World(key.Anchor)));
-            DrawCalls++;
-        }
-    }
-
-    public void DrawSprites(DrawList list, int cullingMask)
-    {
-        foreach (var sprite in list.Sprites)
-        {
-            if (!InMask(sprite.GameObject, cullingMask)) continue;
-            var world = Matrix4x4.CreateScale(sprite.Size.X, sprite.Size.Y, 1) * sprite.Transform.LocalToWorld;
-            Draw(_unitQuad, _textures.Get(sprite.Texture), sprite.Color, world);
-        }
-    }
-
     public void EndFrame()
     {
         _meshes.EndFrame();
         DrawCalls = 0;
     }
 
-    /// <summary>The renderers batches do not draw (wholly or in part), one by one.</summary>
-    private void DrawMeshPass(int cullingMask, bool transparent)
+    /// <summary>Draws a recorded pass (the camera's matrices are current).</summary>
+    public void Replay(PassRecording recording)
     {
-        var loose = _batcher.Loose;
-        for (var r = 0; r < loose.Count; r++)
+        foreach (ref readonly var command in recording.Commands)
         {
-            var tracked = loose[r];
-            var renderer = tracked.Renderer;
-            var materials = renderer.SharedMaterials;
-            if (materials.Length == 0 || !InMask(renderer.GameObject, cullingMask) || tracked.Mesh is not { } mesh) continue;
-
-            var subMeshes = _meshes.Get(mesh).SubMeshes;
-            var world = BatchAnchor.Drawn(renderer.Transform);
-            for (var i = 0; i < subMeshes.Length; i++)
+            switch (command.What)
             {
-                var material = materials[Math.Min(i, materials.Length - 1)];
-                var seeThrough = material.Color.A < 1f;
-                if (seeThrough != transparent || material.Color.A <= 0f || (i < tracked.Slots.Length && tracked.Slots[i] is not null)) continue;
-                var texture = _textures.Get(material.MainTexture);
-                foreach (var chunk in subMeshes[i]) Draw(chunk, texture, material.Color, world);
+                case DrawCommand.Kind.Mesh or DrawCommand.Kind.Sprite:
+                    Draw(ref _material, command);
+                    break;
+                case DrawCommand.Kind.Picture:
+                    Draw(ref _cutout, command);
+                    break;
+                case DrawCommand.Kind.Line:
+                    Raylib.DrawLine3D(command.From, command.To, command.Colour);
+                    break;
             }
         }
     }
 
-    private void Draw(GpuMesh mesh, Texture2D texture, Piecework.Engine.Color colour, Matrix4x4 world)
+    private void Draw(ref RaylibMaterial material, in DrawCommand command)
     {
-        ref var albedo = ref _material.Maps[(int)MaterialMapIndex.Albedo];
-        albedo.Texture = texture;
-        albedo.Color = colour.ToRaylib();
+        ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo.Texture = command.Texture;
+        albedo.Color = command.Colour;
         // Raylib's matrices are the transpose of System.Numerics' row-vector ones.
-        Raylib.DrawMesh(mesh.Mesh, _material, Matrix4x4.Transpose(world));
+        Raylib.DrawMesh(command.Mesh!.Mesh, material, Matrix4x4.Transpose(command.World));
         DrawCalls++;
     }
-
-    /// <summary>
-    /// How many pixels of the target being drawn one unit of the batch's space covers at the batch's
-    /// centre, in the view being drawn (the camera's matrices are current); 0 when the centre is behind it.
-    /// </summary>
-    private static float PixelsPerUnit(MeshBatch batch)
-    {
-        var toClip = BatchAnchor.World(batch.Key.Anchor) * Matrix4x4.Transpose(Rlgl.GetMatrixModelview()) * Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
-        var half = new Vector2(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()) * 0.5f;
-        var centre = (batch.Min + batch.Max) * 0.5f;
-        var at = Pixel(centre);
-        if (at is not { } origin) return 0f;
-        var across = Pixel(centre + Vector3.UnitX) is { } x ? Vector2.Distance(origin, x) : 0f;
-        var along = Pixel(centre + Vector3.UnitZ) is { } z ? Vector2.Distance(origin, z) : 0f;
-        return MathF.Max(across, along);
-
-        Vector2? Pixel(Vector3 point)
-        {
-            var clip = Vector4.Transform(new Vector4(point, 1f), toClip);
-            return clip.W > 1e-6f ? new Vector2(clip.X, clip.Y) / clip.W * half : null;
-        }
-    }
-
-    private static bool InMask(GameObject go, int mask) => (mask & (1 << go.Layer)) != 0;
 
     public void Dispose()
     {

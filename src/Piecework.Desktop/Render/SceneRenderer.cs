@@ -24,6 +24,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly UiDrawer _ui;
     private readonly BoardTarget _target = new();
     private readonly ShapesAtlas _shapes = new();
+    private PassRecording _pass = new();
+    // What the board target holds: the last pass drawn into it.
+    private PassRecording _boardDrawn = new();
+    private readonly List<ScissorBox> _boxes = new(PassRecording.MostBoxes + 1);
     private int _framesDrawn;
 
     /// <summary>
@@ -48,6 +52,12 @@ public sealed class SceneRenderer : IDisposable
     public int TextsDrawn => _texts.Drawn;
     public int MeshesGathered => _list.Meshes.Count;
     public int Batches => _meshes.Batcher.Batches.Count;
+
+    /// <summary>Frames in which the board target kept last frame's board instead of drawing it again (--stats).</summary>
+    public int BoardPassesKept { get; private set; }
+
+    /// <summary>Frames in which only sprites of the board changed, so it was drawn again only round them (--stats).</summary>
+    public int BoardPassesBoxed { get; private set; }
 
     /// <summary>The CPU time of gathering what to draw and of preparing batches, over the last frames (--stats).</summary>
     public RecentTimes Gathering { get; } = new();
@@ -109,7 +119,54 @@ public sealed class SceneRenderer : IDisposable
         // A camera over layers with nothing on them (the queue's, while the queue is empty) would only clear depth.
         if (camera.ClearFlags != CameraClear.Color && (camera.CullingMask & _list.UsedLayers) == 0
             && !(world.DevMode && world.Debug.Lines.Count > 0)) return;
+        var matrices = CameraMatrices.Of(camera, screenWidth, screenHeight);
+        // Written down first, so that a pass into the board target can be set beside what it holds.
+        var framebuffer = intoTarget ? new Vector2(_target.Width, _target.Height) : new Vector2(Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        _meshes.Recorder.Record(_pass, world, camera, _list, matrices, intoTarget ? _target : null, _target.Version, framebuffer);
+
+        // The board target keeps its pixels from frame to frame: when the board would be drawn exactly
+        // as it was, it is not drawn again (the pass, and the wait for it before the copy, are saved).
+        if (intoTarget && _pass.SameAs(_boardDrawn)) BoardPassesKept++;
+        else if (intoTarget && _pass.DiffersOnlyInSprites(_boardDrawn, _target.Width, _target.Height, _boxes))
+        {
+            // Only sprites changed (a glow breathing): the board is drawn again only round them.
+            DrawPass(camera, matrices, intoTarget, _boxes);
+            BoardPassesBoxed++;
+        }
+        else DrawPass(camera, matrices, intoTarget);
+        if (intoTarget) _target.DrawToScreen(screenWidth, screenHeight);
+
+        // Labels are placed in window pixels, so they are drawn at full resolution either way.
+        _labels.Draw(_list, camera, screenWidth, screenHeight);
+    }
+
+    /// <summary>
+    /// Clears what the camera clears and draws the recorded pass, into the board target or the window;
+    /// with <paramref name="boxes"/>, into the target only inside them (the rest of it is unchanged).
+    /// </summary>
+    private void DrawPass(Camera camera, in CameraMatrices matrices, bool intoTarget, List<ScissorBox>? boxes = null)
+    {
         if (intoTarget) _target.Begin();
+        if (boxes is null) ClearAndReplay(camera, matrices);
+        else
+        {
+            foreach (var box in boxes)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(box.X, box.Y, box.Width, box.Height);
+                ClearAndReplay(camera, matrices);
+            }
+            Rlgl.DisableScissorTest();
+        }
+        if (!intoTarget) return;
+        _target.End();
+        // The target now holds this pass: keep it to set beside the next frame's.
+        (_pass, _boardDrawn) = (_boardDrawn, _pass);
+    }
+
+    private void ClearAndReplay(Camera camera, in CameraMatrices matrices)
+    {
         var depthTest = true;
         switch (camera.ClearFlags)
         {
@@ -120,39 +177,21 @@ public sealed class SceneRenderer : IDisposable
                 depthTest = BufferClear.TryDepth();
                 break;
         }
-
-        BeginCamera(camera, screenWidth, screenHeight, depthTest);
-        _meshes.DrawMeshes(camera.CullingMask);
-        _meshes.DrawSprites(_list, camera.CullingMask);
-        if (world.DevMode)
-        {
-            var lines = world.Debug.Lines;
-            for (var i = 0; i < lines.Count; i++) Raylib.DrawLine3D(lines[i].From, lines[i].To, lines[i].Color.ToRaylib());
-        }
+        BeginCamera(matrices, depthTest);
+        _meshes.Replay(_pass);
         EndCamera();
-        if (intoTarget)
-        {
-            _target.End();
-            _target.DrawToScreen(screenWidth, screenHeight);
-        }
-
-        // Labels are placed in window pixels, so they are drawn at full resolution either way.
-        _labels.Draw(_list, camera, screenWidth, screenHeight);
     }
 
-    private static void BeginCamera(Camera camera, int screenWidth, int screenHeight, bool depthTest)
+    private static void BeginCamera(in CameraMatrices matrices, bool depthTest)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        // Raylib's own perspective maps depth to OpenGL's -1..1; the engine's view matrix for a
-        // right-handed pipeline turns its left-handed world the right way round.
-        var aspect = (double)screenWidth / Math.Max(1, screenHeight);
-        Rlgl.MultMatrixf(Raymath.MatrixPerspective(camera.FieldOfView * Math.PI / 180, aspect, camera.NearClipPlane, camera.FarClipPlane));
+        Rlgl.MultMatrixf(matrices.Projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.GlViewMatrix));
+        Rlgl.MultMatrixf(matrices.ModelView);
         if (depthTest) Rlgl.EnableDepthTest();
         else Rlgl.DisableDepthTest();
     }

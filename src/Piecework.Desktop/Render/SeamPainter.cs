@@ -38,6 +38,7 @@ public sealed unsafe class SeamPainter(TextureCache textures)
         var any = false;
         foreach (var canvas in _canvases.Values)
             if (canvas is not null && canvas.Upload()) any = true;
+        if (any) textures.NoteUpdated();
         return any;
     }
 

@@ -28,6 +28,15 @@ public sealed unsafe class TextureCache : IDisposable
 
     public Texture2D White => _white;
 
+    /// <summary>
+    /// Changes whenever a picture is uploaded or painted over on the GPU: a pass that draws with the
+    /// same texture ids may still show other pixels, so a kept pass is drawn again (see <see cref="PassRecording"/>).
+    /// </summary>
+    public int Version { get; private set; }
+
+    /// <summary>A texture this cache gave out was changed in place (its seams painted).</summary>
+    public void NoteUpdated() => Version++;
+
     /// <summary>A picture being painted ahead (<see cref="SeamedPicture"/>): it is uploaded once ready, or when first asked for.</summary>
     public void Expect(SeamedPicture picture)
     {
@@ -70,6 +79,7 @@ public sealed unsafe class TextureCache : IDisposable
             painted.Release();
         }
         if (loaded.Id == 0) return;
+        Version++;
         Raylib.GenTextureMipmaps(ref loaded);
         Raylib.SetTextureFilter(loaded, loaded.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(loaded, TextureWrap.Clamp);
@@ -98,6 +108,7 @@ public sealed unsafe class TextureCache : IDisposable
 
     private Texture2D Load(EngineTexture texture)
     {
+        Version++;
         Texture2D loaded;
         if (texture.Pixels is { } pixels)
         {

@@ -103,7 +103,20 @@ public sealed class World
     /// </summary>
     public int HierarchyVersion { get; private set; }
 
-    internal void MarkHierarchyChanged() => HierarchyVersion++;
+    /// <summary>
+    /// Changes with <see cref="HierarchyVersion"/>, except when objects only turn active or inactive: the
+    /// tree's shape and what its objects hold. A renderer can keep a list of every object's parts, active
+    /// or not, for as long as this stays the same, and pick the active ones again when only that changed.
+    /// </summary>
+    public int TreeVersion { get; private set; }
+
+    internal void MarkHierarchyChanged()
+    {
+        HierarchyVersion++;
+        TreeVersion++;
+    }
+
+    internal void MarkActivationChanged() => HierarchyVersion++;
 
     /// <summary>
     /// Changes when a mesh renderer or a world label is switched on or off, a label's drawing order

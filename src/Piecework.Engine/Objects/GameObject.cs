@@ -71,7 +71,7 @@ public sealed class GameObject
         {
             if (_activeInHierarchy == value) return;
             _activeInHierarchy = value;
-            World.MarkHierarchyChanged();
+            World.MarkActivationChanged();
         }
     }
     private bool _activeInHierarchy;

@@ -82,6 +82,134 @@ public sealed class DrawListTests
         Assert.Equal(labels, string.Join(" ", list.Labels.Select(l => l.Text)));
     }
 
+    // Steps between two gathers of the same list; after each, what it draws must be what a fresh
+    // list's walk finds and what a plain walk over the active objects meets, in the same order.
+    // "on:x" / "off:x" switch an object, "new:x>p" makes one with a renderer under p, "tag:x>p" one
+    // with a label, "destroy:x", "parent:x>p" moves x under p, "index:x=i" moves it among its
+    // siblings, "disable:x" switches its renderer off, "canvas:x" gives it a canvas.
+    [Theory]
+    [InlineData("on:e1", "on:e3", "off:e1", "on:e1")]                         // pooled labels switched
+    [InlineData("on:e4", "off:p0", "on:p2", "off:e4")]                        // renderers switched
+    [InlineData("off:board", "on:p2", "off:q1", "on:board")]                  // a parent off, children switched under it, on again
+    [InlineData("new:n>e0", "tag:t>e0", "on:e0", "new:m>board")]              // made under an inactive object, shown with it
+    [InlineData("destroy:p1", "destroy:e2", "on:e3", "destroy:e3")]           // destroyed, active and inactive
+    [InlineData("parent:e4>board", "on:e4", "parent:p0>e0", "on:e0", "parent:q1>pool")]
+    [InlineData("index:p1=0", "index:e3=0", "on:e3", "index:board=1", "index:p2=0", "on:p2")]
+    [InlineData("disable:p0", "canvas:e0", "on:e0", "canvas:board", "off:board", "on:board")]
+    public void Switched_made_destroyed_and_moved_objects_are_drawn_as_a_fresh_walk_finds_them(params string[] steps)
+    {
+        using var host = new HeadlessHost();
+        var named = new Dictionary<string, GameObject>();
+        host.Build(world =>
+        {
+            GameObject Make(string name, string? parent, bool active = true)
+            {
+                var go = world.CreateObject(name, parent is null ? null : named[parent].Transform);
+                named[name] = go;
+                go.SetActive(active);
+                return go;
+            }
+            Make("board", null);
+            foreach (var name in new[] { "p0", "p1", "p2" }) Make(name, "board", name != "p2").AddComponent<MeshRenderer>();
+            Make("q1", "p1").AddComponent<WorldLabel>().Text = "1";
+            Make("pool", null);
+            for (var i = 0; i < 4; i++) Make($"e{i}", "pool", false).AddComponent<WorldLabel>().Text = "$1";
+            Make("e4", "pool", false).AddComponent<MeshRenderer>();
+            Make("hud", null).AddComponent<Canvas>();
+            Make("h0", "hud").AddComponent<MeshRenderer>();
+            Make("s", null).AddComponent<SpriteRenderer>();
+        });
+        var world = host.World;
+        var list = new DrawList();
+        list.Gather(world);
+
+        foreach (var step in steps)
+        {
+            var (verb, rest) = (step[..step.IndexOf(':')], step[(step.IndexOf(':') + 1)..]);
+            var target = rest.Split('>', '=')[0];
+            var other = rest.Contains('>') ? rest[(rest.IndexOf('>') + 1)..] : null;
+            switch (verb)
+            {
+                case "on": named[target].SetActive(true); break;
+                case "off": named[target].SetActive(false); break;
+                case "new": named[target] = world.CreateObject(target, named[other!].Transform); named[target].AddComponent<MeshRenderer>(); break;
+                case "tag": named[target] = world.CreateObject(target, named[other!].Transform); named[target].AddComponent<WorldLabel>().Text = "2"; break;
+                case "destroy": world.DestroyImmediate(named[target]); break;
+                case "parent": named[target].Transform.SetParent(named[other!].Transform); break;
+                case "index": named[target].Transform.SetSiblingIndex(int.Parse(rest[(rest.IndexOf('=') + 1)..])); break;
+                case "disable": named[target].GetComponent<MeshRenderer>()!.Enabled = false; break;
+                case "canvas": named[target].AddComponent<Canvas>(); break;
+            }
+            list.Gather(world);
+            var fresh = new DrawList();
+            fresh.Gather(world);
+            var walk = ActiveWalk(world);
+
+            Assert.Equal(walk, Drawn(fresh));
+            Assert.Equal(walk, Drawn(list));
+        }
+    }
+
+    [Fact]
+    public void Objects_without_a_renderer_switched_on_and_off_leave_the_renderers_as_they_were()
+    {
+        using var host = new HeadlessHost();
+        GameObject effect = null!, piece = null!;
+        host.Build(world =>
+        {
+            Renderer(world, "board piece");
+            effect = world.CreateObject("effect");
+            effect.AddComponent<WorldLabel>().Text = "$1";
+            effect.SetActive(false);
+            piece = Renderer(world, "pooled piece").GameObject;
+            piece.SetActive(false);
+        });
+        var list = new DrawList();
+        list.Gather(host.World);
+        var version = list.MeshesVersion;
+
+        effect.SetActive(true);
+        list.Gather(host.World);
+        Assert.Equal(version, list.MeshesVersion);
+        Assert.Equal(["effect"], list.Labels.Select(l => l.Name));
+
+        piece.SetActive(true);
+        list.Gather(host.World);
+        Assert.NotEqual(version, list.MeshesVersion);
+        Assert.Equal(["board piece", "pooled piece"], list.Meshes.Select(m => m.Name));
+    }
+
+    /// <summary>What is drawn, by kind, in order (labels by drawing order as the list sorts them, all of one order here).</summary>
+    private static string Drawn(DrawList list) =>
+        $"meshes {string.Join(" ", list.Meshes.Select(m => m.Name))} | labels {string.Join(" ", list.Labels.Select(l => l.Name))}"
+        + $" | sprites {string.Join(" ", list.Sprites.Select(s => s.Name))} | canvases {string.Join(" ", list.Canvases.Select(c => c.Name))}";
+
+    /// <summary>A plain walk over the active objects only, as a draw list once made it every time the tree changed.</summary>
+    private static string ActiveWalk(World world)
+    {
+        List<string> meshes = [], labels = [], sprites = [], canvases = [];
+        foreach (var scene in new[] { world.Scenes.Persistent, world.Scenes.ActiveScene })
+            foreach (var root in scene.Roots) Visit(root);
+        return $"meshes {string.Join(" ", meshes)} | labels {string.Join(" ", labels)} | sprites {string.Join(" ", sprites)} | canvases {string.Join(" ", canvases)}";
+
+        void Visit(GameObject go)
+        {
+            if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+            foreach (var component in go.Components)
+            {
+                if (component is MeshRenderer { Enabled: true }) meshes.Add(go.Name);
+                if (component is WorldLabel { Enabled: true, Length: > 0 }) labels.Add(go.Name);
+                if (component is SpriteRenderer { Enabled: true }) sprites.Add(go.Name);
+                if (component is Canvas)
+                {
+                    canvases.Add(go.Name);
+                    return;
+                }
+            }
+            foreach (var child in go.Transform.Children) Visit(child.GameObject);
+        }
+    }
+
     [Fact]
     public void Labels_come_back_with_their_text_and_follow_a_new_drawing_order_in_the_next_gather()
     {
