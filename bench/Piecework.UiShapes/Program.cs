@@ -12,7 +12,10 @@ using Raylib_cs;
 //
 // COUNTS and SIZES are comma lists (default 24 and 96x52; e.g. 24,100,400 and 96x52,12x12,300x160);
 // a size with a trailing "off" (96x52off) lies wholly outside the window, so only the CPU and the
-// triangles' set-up are paid, no pixels. WAYS picks ways by their short names (default all of them).
+// triangles' set-up are paid, no pixels. WAYS picks ways by their short names (default all of them):
+// plain, raylib (DrawRectangleRounded), atlas (ShapesAtlas outside the screen UI's pass: four quads of
+// its disc), one and plainui (inside the pass, as the screen UI draws: a rounded rectangle is one quad),
+// and quad1, solid4, solid9 (a plain rectangle cut into 1, 4 or 9 quads, to price triangles alone).
 
 var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 60;
 var counts = (args.Length > 1 ? args[1] : "24").Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
@@ -52,9 +55,9 @@ var kinds = new (string Short, string Name, Action<Rectangle> Draw)[]
 {
     ("plain", "plain", r => Raylib.DrawRectangleRec(r, fill)),
     ("raylib", "rounded, Raylib's (8 segments)", r => Raylib.DrawRectangleRounded(r, 0.5f, 8, fill)),
-    ("atlas", "rounded, ShapesAtlas", r => atlas.DrawRounded(r, 0.5f, fill)),
-    ("one", "rounded, one quad (screen shader)", r => atlas.DrawRounded(r, 0.5f, fill)),
-    ("plainui", "plain, under the screen shader", r => Raylib.DrawRectangleRec(r, fill)),
+    ("atlas", "rounded, four quads of the disc", r => atlas.DrawRounded(r, 0.5f, fill)),
+    ("one", "rounded, one quad (screen pass)", r => atlas.DrawRounded(r, 0.5f, fill)),
+    ("plainui", "plain (screen pass)", r => Raylib.DrawRectangleRec(r, fill)),
     ("quad1", "plain, one quad of ours", r => Probe.Quads(r, fill, 1)),
     ("solid4", "plain, four quads of ours", r => Probe.Quads(r, fill, 2)),
     ("solid9", "plain, nine quads of ours", r => Probe.Quads(r, fill, 3)),
