@@ -148,9 +148,18 @@ public static class PictureDecoder
     /// <summary>Checks that a picture file decodes whole, as <see cref="DecodeFileInOneBuffer"/> does, keeping nothing of it.</summary>
     public static PictureHeader CheckFile(string path)
     {
-        using var image = DecodeFileInOneBuffer(path, out var header);
+        PictureHeader header;
+        using (DecodeFileInOneBuffer(path, out header)) { }
+        ReleasePooledMemory();
         return header;
     }
+
+    /// <summary>
+    /// Gives the image library's pooled blocks back to the system. The game decodes a picture now and
+    /// then, not in a stream: what the pool keeps after a decode (up to its 8 MB) would otherwise stay
+    /// for the whole run. Blocks in use are not touched, so another decode may go on meanwhile.
+    /// </summary>
+    public static void ReleasePooledMemory() => ImagingSetup.Configuration.MemoryAllocator.ReleaseRetainedResources();
 
     private static readonly Lazy<Configuration> OneBufferConfiguration = new(() =>
     {

@@ -42,9 +42,27 @@ public static class LevelFile
     /// </summary>
     public static Task<LevelData> ReadAhead(string levelDirectory)
     {
-        var read = Task.Run(() => Parse(ReadBytes(levelDirectory)));
-        lock (AheadLock) _ahead = (FolderKey(levelDirectory), read);
-        return read;
+        var folder = FolderKey(levelDirectory);
+        lock (AheadLock)
+        {
+            // A read of the folder that is still waiting for its reader (one begun already, or a level
+            // offered by the check of the command line) is that read: the file is not parsed twice.
+            if (_ahead is { } waiting && waiting.Directory == folder) return waiting.Read;
+            var read = Task.Run(() => Parse(ReadBytes(levelDirectory)));
+            _ahead = (folder, read);
+            return read;
+        }
+    }
+
+    /// <summary>
+    /// Hands a level already read and checked (the --level option's check, before the window opens) to
+    /// the next read ahead or read of its folder, as if it had been read ahead. Parsing a 1,000-piece
+    /// level file twice cost the run some 8 MB for good: the JSON parser rents its working arrays (2 and
+    /// 4 MB) from the shared pool, which keeps them for each thread that parsed.
+    /// </summary>
+    public static void Offer(string levelDirectory, LevelData level)
+    {
+        lock (AheadLock) _ahead = (FolderKey(levelDirectory), Task.FromResult(level));
     }
 
     private static string FolderKey(string levelDirectory) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(levelDirectory));

@@ -1,5 +1,6 @@
 using System.CommandLine.Parsing;
 using Piecework.Authoring.Pipeline;
+using Piecework.Content.Levels;
 
 namespace Piecework.Desktop.Cli;
 
@@ -18,6 +19,12 @@ public static class LevelOptionCheck
             return;
         }
         var report = LevelChecker.Check(directory);
+        if (report is { IsValid: true, Level: { } level })
+        {
+            // The game reads this same file as it starts: it takes the level checked here instead.
+            LevelFile.Offer(directory, level);
+            return;
+        }
         if (report.IsValid) return;
         var more = report.Problems.Count > 1 ? $" ({report.Problems.Count - 1} more: piecework level check {directory})" : "";
         result.AddError($"--level {directory} cannot be played: {report.Problems[0]}{more}");

@@ -75,5 +75,7 @@ public sealed unsafe class NativePixels : MemoryManager<byte>
         _pin.Dispose();
         _image.Dispose();
         _image = null;
+        // The block is gone; what the library pooled while decoding goes too.
+        PictureDecoder.ReleasePooledMemory();
     }
 }

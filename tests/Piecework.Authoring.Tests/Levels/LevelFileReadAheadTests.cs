@@ -21,6 +21,24 @@ public sealed class LevelFileReadAheadTests
         Assert.Equal(first.Pieces.Count, second.Pieces.Count);
     }
 
+    // The --level check hands the level it read over, so the painter's read ahead and the game scene's
+    // read must both get that one instead of parsing the file again.
+    [Fact]
+    public void A_level_offered_for_a_folder_is_its_read_ahead_and_next_read_and_a_later_read_reads_the_file()
+    {
+        using var folder = LevelFolder();
+        var checkedLevel = LevelFile.Parse(LevelFile.ReadBytes(folder.Path));
+
+        LevelFile.Offer(folder.Path, checkedLevel);
+        var ahead = LevelFile.ReadAhead(folder.Path + Path.DirectorySeparatorChar).Result;
+        var first = LevelFile.Read(folder.Path);
+        var second = LevelFile.Read(folder.Path);
+
+        Assert.Same(checkedLevel, ahead);
+        Assert.Same(checkedLevel, first);
+        Assert.NotSame(first, second);
+    }
+
     [Fact]
     public void A_read_of_another_folder_drops_the_read_ahead()
     {
