@@ -1,5 +1,5 @@
 using System.CommandLine;
-using System.CommandLine.Help;
+using Piecework.Desktop.Hosting;
 
 namespace Piecework.Desktop.Cli;
 
@@ -24,14 +24,30 @@ public static class PieceworkCommandLine
     /// System.CommandLine then parses exactly as it would with the whole tree, since no token of
     /// such a command line can match a tool.
     /// </summary>
-    public static RootCommand BuildFor(IReadOnlyList<string> args)
+    public static RootCommand BuildFor(IReadOnlyList<string> args) => BuildFor(args, play: null);
+
+    /// <param name="play">Runs the game with the options read (see <see cref="PlayCommand.Configure"/>).</param>
+    public static RootCommand BuildFor(IReadOnlyList<string> args, Func<PlayOptions, int>? play)
     {
-        var root = BuildRoot();
-        if (MayNeedTools(root, args)) AddTools(root);
+        var root = BuildRoot(play);
+        if (MayNeedTools(args)) AddTools(root);
         return root;
     }
 
-    public static int Run(string[] args) => Run(BuildFor(args), args, error: null);
+    public static int Run(string[] args) =>
+        WindowAhead.Worth(args) ? WindowAhead.Run(args) : Run(BuildFor(args), args, error: null);
+
+    /// <summary>
+    /// Whether <paramref name="args"/> can do nothing but start the game or be refused: no tool's
+    /// name, no help or version, no response file or directive.
+    /// </summary>
+    public static bool OnlyStartsTheGame(IReadOnlyList<string> args)
+    {
+        if (MayNeedTools(args)) return false;
+        foreach (var arg in args)
+            if (IsOneOf(arg, VersionNames)) return false;
+        return true;
+    }
 
     /// <param name="error">Where a usage error goes; null for standard error, which is then opened only
     /// if there is one to tell (setting up the console's streams is a few milliseconds of every start).</param>
@@ -50,10 +66,16 @@ public static class PieceworkCommandLine
     /// <summary>The names of the subcommands that <see cref="AddTools"/> adds.</summary>
     public static IReadOnlyList<string> ToolNames { get; } = [LevelCommands.Name, SoundCommands.Name];
 
-    private static RootCommand BuildRoot()
+    /// <summary>The names System.CommandLine gives its help option (a test holds them to the library's).</summary>
+    public static IReadOnlyList<string> HelpNames { get; } = ["--help", "-h", "/h", "-?", "/?"];
+
+    /// <summary>The names of its version option.</summary>
+    public static IReadOnlyList<string> VersionNames { get; } = ["--version"];
+
+    private static RootCommand BuildRoot(Func<PlayOptions, int>? play = null)
     {
         var root = new RootCommand("Piecework: an idle jigsaw game. Without a subcommand it opens the game window.");
-        PlayCommand.Configure(root);
+        PlayCommand.Configure(root, play);
         return root;
     }
 
@@ -65,15 +87,17 @@ public static class PieceworkCommandLine
 
     // A tool's name anywhere (even as an option's value: the whole tree costs only time), help, which
     // lists the tools, a response file or a directive (whose contents or suggestions may name one).
-    private static bool MayNeedTools(RootCommand root, IReadOnlyList<string> args)
+    private static bool MayNeedTools(IReadOnlyList<string> args)
     {
-        var help = root.Options.OfType<HelpOption>().FirstOrDefault();
         foreach (var arg in args)
-        {
-            if (arg.StartsWith('@') || arg.StartsWith('[')) return true;
-            if (ToolNames.Contains(arg, StringComparer.Ordinal)) return true;
-            if (help is not null && (arg == help.Name || help.Aliases.Contains(arg))) return true;
-        }
+            if (arg.StartsWith('@') || arg.StartsWith('[') || IsOneOf(arg, ToolNames) || IsOneOf(arg, HelpNames)) return true;
+        return false;
+    }
+
+    private static bool IsOneOf(string arg, IReadOnlyList<string> names)
+    {
+        foreach (var name in names)
+            if (arg == name) return true;
         return false;
     }
 }

@@ -9,8 +9,10 @@ namespace Piecework.Desktop.Cli;
 /// <summary>The root command's own options: how to run the game in its window.</summary>
 public static class PlayCommand
 {
-    public static void Configure(RootCommand root)
+    /// <param name="play">Runs the game with the options read; by default <see cref="GameSession.Run"/>.</param>
+    public static void Configure(RootCommand root, Func<PlayOptions, int>? play = null)
     {
+        play ??= GameSession.Run;
         var dataDir = new Option<string?>("--data-dir")
         {
             Description = "Folder for the save file, the settings, the gallery, the logs and the device id (default: the user's data folder).",
@@ -99,7 +101,7 @@ public static class PlayCommand
                 result.AddError("--clock-offset-hours cannot be used with --record or --replay, which keep their own clock");
         });
 
-        root.SetAction(parse => GameSession.Run(new PlayOptions
+        root.SetAction(parse => play(new PlayOptions
         {
             DataDirectory = parse.GetValue(dataDir),
             Window = parse.GetValue(window),

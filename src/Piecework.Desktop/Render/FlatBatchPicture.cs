@@ -185,12 +185,14 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     /// Goes once through every step of making a picture, on a small one thrown away after: the
     /// software renderer builds its code for a way of drawing the first time it is used, and for the
     /// smaller levels of a texture of this kind that took some 45 ms, paid by the first frame a
-    /// locked area's shape became a picture. Called while the splash shows, it is paid there. Its
-    /// sides are not powers of two, as a picture's seldom are, so that the levels are made the same way.
+    /// locked area's shape became a picture. Called while the splash shows, it is paid there, one
+    /// kind of texture a frame (<see cref="WarmUpSteps"/>): that code differs with whether each side
+    /// is a power of two.
     /// </summary>
-    public static void WarmUp(Texture2D white, ref RaylibMaterial material)
+    public static void WarmUp(int step, Texture2D white, ref RaylibMaterial material)
     {
-        var target = ColourOnlyTarget(WarmUpWidth, WarmUpHeight);
+        var (width, height) = WarmUpSizes[step];
+        var target = ColourOnlyTarget(width, height);
         if (target.Id == 0) return;
         using (var triangle = new GpuMesh([new(0, 0, 0), new(1, 0, 0), new(0, 0, 1)], [new(0, 0), new(1, 0), new(0, 1)],
             [Color.White, Color.White, Color.White], [0, 1, 2]))
@@ -204,10 +206,15 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         Rlgl.UnloadTexture(target.Texture.Id);
     }
 
-    // A chain from 130 x 107 down to 1 x 1 has levels of every kind a picture's chain has (sides odd
-    // and even, powers of two and not); a 3 x 3 or a 64 x 64 one left half of the first-use cost behind.
-    private const int WarmUpWidth = 130;
-    private const int WarmUpHeight = 107;
+    // No side a power of two: the lock shapes' pictures and most others (a chain from 130 x 107 has
+    // levels odd and even; a 3 x 3 or a 64 x 64 one left half of the first-use cost behind). Then a
+    // width that is one and a height that is not, as a painted level's 2,048 x 1,536 picture: its
+    // levels, made as the level's picture is uploaded, took 52-57 ms with the first kind warmed up
+    // alone, 18-25 with both.
+    private static readonly (int Width, int Height)[] WarmUpSizes = [(130, 107), (256, 192)];
+
+    /// <summary>How many frames <see cref="WarmUp"/> takes, one step each.</summary>
+    public static int WarmUpSteps => WarmUpSizes.Length;
 
     /// <summary>Starts drawing into <paramref name="target"/> straight down on a box of the group's space (its x across, its z up).</summary>
     private static void BeginPainting(RenderTexture2D target, Vector3 min, Vector3 size, Texture2D picture, ref RaylibMaterial material)

@@ -166,13 +166,13 @@ public sealed unsafe class MeshDrawer : IDisposable
     }
 
     /// <summary>
-    /// Once, while the splash shows: every way of drawing a picture used for the first time (see
+    /// Step by step, a frame each, while the splash shows: every way of drawing a picture used for the first time (see
     /// <see cref="FlatBatchPicture.WarmUp"/>), so that the board's first pictures cost what later ones do.
     /// </summary>
-    public void WarmUpPictures()
+    public void WarmUpPictures(int step)
     {
         if (!_cutoutReady) return;
-        FlatBatchPicture.WarmUp(_textures.White, ref _fill);
+        FlatBatchPicture.WarmUp(step, _textures.White, ref _fill);
     }
 
     public void EndFrame()

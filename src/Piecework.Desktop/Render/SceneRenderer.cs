@@ -31,7 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private int _framesDrawn;
 
     /// <summary>
-    /// The frame that warms up the drawing of the board's pictures: the first is the first picture
+    /// The first frame that warms up the drawing of the board's pictures: the first is the first picture
     /// shown, the second the first step's (the services start, the save loads); after them the splash
     /// shows for a second with little to do, and its frames can spare the time.
     /// </summary>
@@ -79,7 +79,11 @@ public sealed class SceneRenderer : IDisposable
         _labels.EndFrame();
         _texts.EndFrame();
         _textures.AdoptReadyPicture();
-        if (_framesDrawn++ == WarmUpFrame) _meshes.WarmUpPictures();
+        if (_framesDrawn < WarmUpFrame + FlatBatchPicture.WarmUpSteps)
+        {
+            if (_framesDrawn >= WarmUpFrame) _meshes.WarmUpPictures(_framesDrawn - WarmUpFrame);
+            _framesDrawn++;
+        }
         var start = Stopwatch.GetTimestamp();
         _list.Gather(world);
         var gathered = Stopwatch.GetTimestamp();

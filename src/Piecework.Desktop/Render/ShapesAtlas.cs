@@ -4,8 +4,8 @@ namespace Piecework.Desktop.Render;
 
 /// <summary>
 /// How flat screen shapes are drawn cheaply. Between <see cref="BeginScreen"/> and <see cref="EndScreen"/>
-/// (the screen UI) a rounded rectangle is one quad, like a plain one, whose corners a shader cuts
-/// (<see cref="ScreenBatch"/>): on this machine's software GL each triangle a rectangle is cut into
+/// (the screen UI) a rounded rectangle is one quad, like a plain one, whose corners the shader that
+/// pass is drawn with cuts: on this machine's software GL each triangle a rectangle is cut into
 /// costs about as much as a few hundred of its pixels, so the shape's triangles are what made rounded
 /// rectangles dearer than plain ones. Anywhere else (or if that shader cannot be had) it is four quads
 /// of one texture, a quarter disc whose inside is also Raylib's shapes texture (the white its plain
@@ -29,6 +29,9 @@ public sealed class ShapesAtlas : IDisposable
     // (Raylib scales a normal to length 1, which keeps those ratios). The pixel is inside when it lies
     // within one radius of that straight part: its centre inside the corner's circle, as the disc's
     // texels are. Everything else faces the viewer and samples its texture as Raylib's own shader does.
+    // The reach is worked out once a vertex, and a pixel of anything else only samples its texture, so
+    // plain fills cost what they do with Raylib's own shader (within a few per cent on window-sized
+    // fills; worked out a pixel, with the texture always sampled, they were a few per cent dearer).
     private const string ScreenVertexShader = """
         #version 330
         in vec3 vertexPosition;
@@ -37,12 +40,12 @@ public sealed class ShapesAtlas : IDisposable
         in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
-        flat out vec3 fragNormal;
+        flat out vec2 fragReach;
         out vec4 fragColor;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragNormal = vertexNormal;
+            fragReach = vertexNormal.z < 0.0 ? vertexNormal.xy / -vertexNormal.z : vec2(-1.0);
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -51,29 +54,29 @@ public sealed class ShapesAtlas : IDisposable
     private const string ScreenFragmentShader = """
         #version 330
         in vec2 fragTexCoord;
-        flat in vec3 fragNormal;
+        flat in vec2 fragReach;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord);
-            if (fragNormal.z < 0.0)
+            vec4 texel;
+            if (fragReach.x >= 0.0)
             {
-                vec2 beyond = max(abs(fragTexCoord) - fragNormal.xy / -fragNormal.z, 0.0);
+                vec2 beyond = max(abs(fragTexCoord) - fragReach, 0.0);
                 texel = vec4(1.0, 1.0, 1.0, step(dot(beyond, beyond), 1.0));
             }
+            else texel = texture(texture0, fragTexCoord);
             finalColor = texel * colDiffuse * fragColor;
         }
         """;
 
-    // Glyphs and shapes of a busy screen fit, so the screen UI is one flush a texture run.
-    private const int ScreenQuads = 2048;
-
     private Texture2D _texture;
     private bool _ready;
-    private ScreenBatch? _screen;
+    private Shader _screenShader;
+    private bool _screenShaderReady;
+    private bool _inScreen;
 
     public ShapesAtlas()
     {
@@ -86,19 +89,27 @@ public sealed class ShapesAtlas : IDisposable
         Raylib.SetTextureFilter(_texture, TextureFilter.Point);
         Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
         Raylib.SetShapesTexture(_texture, Solid);
-        _screen = new ScreenBatch(ScreenVertexShader, ScreenFragmentShader, ScreenQuads);
+        _screenShader = Raylib.LoadShaderFromMemory(ScreenVertexShader, ScreenFragmentShader);
+        _screenShaderReady = _screenShader.Id != 0 && _screenShader.Id != Rlgl.GetShaderIdDefault();
     }
 
     /// <summary>Starts the screen UI's drawing: until <see cref="EndScreen"/>, rounded rectangles are one quad each.</summary>
     public void BeginScreen()
     {
-        if (_screen is null) return;
-        _screen.Begin();
+        if (!_screenShaderReady || _inScreen) return;
+        // One flush of what came before; the screen UI's own draws batch as usual (a draw call per texture run).
+        Raylib.BeginShaderMode(_screenShader);
         // Not every draw of Raylib's sets a normal: none may take one left behind as a rounded quad's.
         Rlgl.Normal3f(0f, 0f, 1f);
+        _inScreen = true;
     }
 
-    public void EndScreen() => _screen?.End();
+    public void EndScreen()
+    {
+        if (!_inScreen) return;
+        Raylib.EndShaderMode();
+        _inScreen = false;
+    }
 
     /// <summary>
     /// A quarter disc of <see cref="DiscRadius"/> whose centre is the square's bottom-right corner
@@ -138,7 +149,7 @@ public sealed class ShapesAtlas : IDisposable
         float left = rect.X, top = rect.Y, right = rect.X + rect.Width, bottom = rect.Y + rect.Height;
         // Radii from the middle to each side: past 1 lies the straight part of the sides.
         float reachX = rect.Width / 2f / radius, reachY = rect.Height / 2f / radius;
-        var oneQuad = _screen is { Active: true };
+        var oneQuad = _inScreen;
 
         Rlgl.CheckRenderBatchLimit(oneQuad ? 4 : 4 * 4);
         Rlgl.SetTexture(_texture.Id);
@@ -179,8 +190,9 @@ public sealed class ShapesAtlas : IDisposable
 
     public void Dispose()
     {
-        _screen?.Dispose();
-        _screen = null;
+        EndScreen();
+        if (_screenShaderReady) Raylib.UnloadShader(_screenShader);
+        _screenShaderReady = false;
         if (!_ready) return;
         // Raylib's own white texture again, before this one goes.
         Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));

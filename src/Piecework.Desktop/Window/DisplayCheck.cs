@@ -20,6 +20,9 @@ public static class DisplayCheck
         return DisplayConnection.Open();
     }
 
+    /// <summary>Whether this process's environment names a display the window library can use.</summary>
+    public static bool HasDisplay(bool isLinux) => !isLinux || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
     /// <summary>Whether the environment names a display the window library can use.</summary>
     public static bool HasDisplay(IDictionary environment, bool isLinux)
     {

@@ -17,18 +17,50 @@ public sealed class GameWindow : IDisposable
     /// Opens the window, or returns null when the system cannot give us one. A window that Raylib
     /// cannot make ends the program with one line (see <see cref="RaylibLog"/>).
     /// </summary>
-    public static GameWindow? Open(WindowSize size, bool dev)
+    /// <param name="hidden">Made without showing it, until <see cref="Show"/>: a window opened while
+    /// the command line is still being read, which may yet decide that there is no game to play.</param>
+    public static GameWindow? Open(WindowSize size, bool dev, bool hidden = false)
     {
-        // Raylib talks a lot at Info level; players only need to hear about real errors.
-        RaylibLog.Install(dev ? TraceLogLevel.Info : TraceLogLevel.Error);
-        // No MSAA: on software GL it more than doubles the cost of an empty frame.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Configure(dev, hidden);
         RaylibLog.WatchWindowOpening(() => Raylib.InitWindow(size.Width, size.Height, Title));
         if (!Raylib.IsWindowReady()) return null;
 
         // Esc belongs to the game (closing panels), not to quitting.
         Raylib.SetExitKey(KeyboardKey.Null);
         return new GameWindow();
+    }
+
+    /// <summary>
+    /// Sets Raylib up for the window <see cref="Open"/> makes (which calls this itself). These are the
+    /// process's first calls into Raylib, which load the library: a caller that is about to start other
+    /// threads can make them first, so that loading and the threads' own do not wait on each other.
+    /// </summary>
+    public static void Configure(bool dev, bool hidden)
+    {
+        // Raylib talks a lot at Info level; players only need to hear about real errors. A hidden
+        // window is made before the command line is read: its lines wait for the level (see Show).
+        if (hidden) RaylibLog.Keep();
+        else RaylibLog.Install(dev ? TraceLogLevel.Info : TraceLogLevel.Error);
+        // No MSAA: on software GL it more than doubles the cost of an empty frame.
+        Raylib.SetConfigFlags(hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);
+    }
+
+    /// <summary>
+    /// Shows a window opened hidden, at <paramref name="size"/> and centred on its monitor, as a window
+    /// opened at that size is placed; Raylib's lines so far are printed as <paramref name="dev"/> asks.
+    /// </summary>
+    public void Show(WindowSize size, bool dev)
+    {
+        RaylibLog.Release(dev ? TraceLogLevel.Info : TraceLogLevel.Error);
+        if (size.Width != Width || size.Height != Height)
+        {
+            Raylib.SetWindowSize(size.Width, size.Height);
+            var monitor = Raylib.GetCurrentMonitor();
+            var at = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)at.X + Math.Max(0, (Raylib.GetMonitorWidth(monitor) - size.Width) / 2),
+                (int)at.Y + Math.Max(0, (Raylib.GetMonitorHeight(monitor) - size.Height) / 2));
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     public int Width => Raylib.GetScreenWidth();

@@ -15,13 +15,46 @@ public static unsafe class RaylibLog
 {
     private static TraceLogLevel _printFrom = TraceLogLevel.Error;
     private static bool _opening;
+    private static readonly Lock Gate = new();
+
+    // Lines kept back while the level to print from is not known yet; null when they are printed as they come.
+    private static List<(int Level, string Line)>? _kept;
 
     public static void Install(TraceLogLevel printFrom)
     {
-        _printFrom = printFrom;
+        lock (Gate)
+        {
+            _printFrom = printFrom;
+            _kept = null;
+        }
         // Warnings must reach the callback even when they are not printed: a failed window is one.
         Raylib.SetTraceLogLevel(printFrom < TraceLogLevel.Warning ? printFrom : TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnLine);
+    }
+
+    /// <summary>
+    /// Keeps every line from Info up instead of printing it, until <see cref="Release"/> names the level
+    /// to print from: for a window made before the command line is read.
+    /// </summary>
+    public static void Keep()
+    {
+        lock (Gate) _kept ??= [];
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        Raylib.SetTraceLogCallback(&OnLine);
+    }
+
+    /// <summary>Prints the lines kept from <paramref name="printFrom"/> up, in their order, and goes on as <see cref="Install"/> does.</summary>
+    public static void Release(TraceLogLevel printFrom)
+    {
+        List<(int Level, string Line)>? kept;
+        lock (Gate)
+        {
+            kept = _kept;
+            _kept = null;
+            _printFrom = printFrom;
+        }
+        foreach (var (level, line) in kept ?? []) Print(level, line);
+        Install(printFrom);
     }
 
     /// <summary>Runs Raylib's window creation with its failure reports watched.</summary>
@@ -44,13 +77,24 @@ public static unsafe class RaylibLog
     private static void OnLine(int level, sbyte* format, sbyte* arguments)
     {
         var line = Logging.GetLogMessage((IntPtr)format, (IntPtr)arguments);
-        if (level >= (int)_printFrom) Console.WriteLine($"{Prefix(level)}: {line}");
+        lock (Gate)
+        {
+            if (_kept is not null) _kept.Add((level, line));
+            else Print(level, line);
+        }
         if (!_opening || WindowOpenFailure.ReasonIn(line) is not { } reason) return;
+        // The level asked for is not known while lines are kept: the player's is.
+        Release(TraceLogLevel.Error);
         Console.Out.Flush();
         Console.Error.WriteLine(MessageFor(reason));
         Console.Error.Flush();
         // Returning would let Raylib call GL functions that were never loaded.
         Environment.Exit(ExitCodes.Failure);
+    }
+
+    private static void Print(int level, string line)
+    {
+        if (level >= (int)_printFrom) Console.WriteLine($"{Prefix(level)}: {line}");
     }
 
     private static string Prefix(int level) => (TraceLogLevel)level switch

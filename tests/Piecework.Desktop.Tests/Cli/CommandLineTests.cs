@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using Piecework.Desktop.Cli;
 
 namespace Piecework.Desktop.Tests.Cli;
@@ -78,32 +79,33 @@ public sealed class CommandLineTests
     }
 
     // The game's own start builds only the root's options; whatever the arguments, the result must be
-    // the one the whole tree gives, and help or a tool's name must bring the tools in.
+    // the one the whole tree gives, and help or a tool's name must bring the tools in. A command line
+    // that can only start the game (or be refused) has its window made while it is read.
     [Theory]
-    [InlineData("", false)]
-    [InlineData("--data-dir /tmp/pw --window 800x600 --frames 3 --stats --stats-from 0", false)]
-    [InlineData("--frames many --window 12x", false)]
-    [InlineData("--data-dir=level --frames 3", false)]
-    [InlineData("--data-dir:sounds", false)]
-    [InlineData("levle", false)]
-    [InlineData("Level new", false)]
-    [InlineData("--version", false)]
-    [InlineData("--data-dir level --frames 3", true)]
-    [InlineData("--frames 3 sounds export", true)]
-    [InlineData("-- level", true)]
-    [InlineData("level", true)]
-    [InlineData("level check", true)]
-    [InlineData("level new --paint --pieces 12", true)]
-    [InlineData("sounds export /tmp/pw-sounds", true)]
-    [InlineData("--help", true)]
-    [InlineData("-h", true)]
-    [InlineData("-?", true)]
-    [InlineData("/?", true)]
-    [InlineData("/h", true)]
-    [InlineData("--frames 3 -h", true)]
-    [InlineData("@no-such-response-file", true)]
-    [InlineData("[suggest:3] lev", true)]
-    public void The_tree_built_for_the_arguments_parses_them_as_the_whole_tree_does(string arguments, bool toolsBuilt)
+    [InlineData("", false, true)]
+    [InlineData("--data-dir /tmp/pw --window 800x600 --frames 3 --stats --stats-from 0", false, true)]
+    [InlineData("--frames many --window 12x", false, true)]
+    [InlineData("--data-dir=level --frames 3", false, true)]
+    [InlineData("--data-dir:sounds", false, true)]
+    [InlineData("levle", false, true)]
+    [InlineData("Level new", false, true)]
+    [InlineData("--version", false, false)]
+    [InlineData("--data-dir level --frames 3", true, false)]
+    [InlineData("--frames 3 sounds export", true, false)]
+    [InlineData("-- level", true, false)]
+    [InlineData("level", true, false)]
+    [InlineData("level check", true, false)]
+    [InlineData("level new --paint --pieces 12", true, false)]
+    [InlineData("sounds export /tmp/pw-sounds", true, false)]
+    [InlineData("--help", true, false)]
+    [InlineData("-h", true, false)]
+    [InlineData("-?", true, false)]
+    [InlineData("/?", true, false)]
+    [InlineData("/h", true, false)]
+    [InlineData("--frames 3 -h", true, false)]
+    [InlineData("@no-such-response-file", true, false)]
+    [InlineData("[suggest:3] lev", true, false)]
+    public void The_tree_built_for_the_arguments_parses_them_as_the_whole_tree_does(string arguments, bool toolsBuilt, bool onlyStartsTheGame)
     {
         var args = arguments.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
@@ -113,6 +115,7 @@ public sealed class CommandLineTests
         Assert.Equal(Outcome(whole), Outcome(fitted));
         var tools = fitted.RootCommandResult.Command.Subcommands.Select(command => command.Name);
         Assert.Equal(toolsBuilt ? whole.RootCommandResult.Command.Subcommands.Select(command => command.Name) : [], tools);
+        Assert.Equal(onlyStartsTheGame, PieceworkCommandLine.OnlyStartsTheGame(args));
     }
 
     [Fact]
@@ -123,6 +126,17 @@ public sealed class CommandLineTests
             Assert.Contains(tool.Name, PieceworkCommandLine.ToolNames);
             Assert.Empty(tool.Aliases);
         }
+    }
+
+    // The command line is looked at for help and version before System.CommandLine builds their options.
+    [Fact]
+    public void The_help_and_version_names_are_the_library_s()
+    {
+        var help = new HelpOption();
+        var version = new VersionOption();
+
+        Assert.Equal([help.Name, .. help.Aliases.Order()], [PieceworkCommandLine.HelpNames[0], .. PieceworkCommandLine.HelpNames.Skip(1).Order()]);
+        Assert.Equal([version.Name, .. version.Aliases.Order()], [PieceworkCommandLine.VersionNames[0], .. PieceworkCommandLine.VersionNames.Skip(1).Order()]);
     }
 
     private static string Outcome(ParseResult result) => string.Join("\n",

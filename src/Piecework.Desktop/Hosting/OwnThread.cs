@@ -1,0 +1,33 @@
+namespace Piecework.Desktop.Hosting;
+
+/// <summary>
+/// Runs one piece of the start's work on a new thread of its own. The thread pool's first use sets the
+/// pool up on the thread that asks (a few milliseconds here), and at the very start that is the main
+/// thread, which is about to make the window; a plain thread costs a fraction of that, and the pool is
+/// first used by the work itself, away from the main thread.
+/// </summary>
+public static class OwnThread
+{
+    /// <summary>Starts <paramref name="work"/>; the task ends with its result, or with what it threw.</summary>
+    public static Task<T> Run<T>(string name, Func<T> work)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                done.SetResult(work());
+            }
+            catch (Exception error)
+            {
+                done.SetException(error);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = name,
+        };
+        thread.Start();
+        return done.Task;
+    }
+}
