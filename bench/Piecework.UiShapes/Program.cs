@@ -15,7 +15,8 @@ using Raylib_cs;
 // triangles' set-up are paid, no pixels. WAYS picks ways by their short names (default all of them):
 // plain, raylib (DrawRectangleRounded), atlas (ShapesAtlas outside the screen UI's pass: four quads of
 // its disc), one and plainui (inside the pass, as the screen UI draws: a rounded rectangle is one quad),
-// and quad1, solid4, solid9 (a plain rectangle cut into 1, 4 or 9 quads, to price triangles alone).
+// quad1, solid4, solid9 (a plain rectangle cut into 1, 4 or 9 quads, to price triangles alone) and
+// noblend (plain with blending switched off, to price blending: what an opaque inside could save).
 
 var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 60;
 var counts = (args.Length > 1 ? args[1] : "24").Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
@@ -58,6 +59,7 @@ var kinds = new (string Short, string Name, Action<Rectangle> Draw)[]
     ("atlas", "rounded, four quads of the disc", r => atlas.DrawRounded(r, 0.5f, fill)),
     ("one", "rounded, one quad (screen pass)", r => atlas.DrawRounded(r, 0.5f, fill)),
     ("plainui", "plain (screen pass)", r => Raylib.DrawRectangleRec(r, fill)),
+    ("noblend", "plain, blending off", r => Raylib.DrawRectangleRec(r, fill)),
     ("quad1", "plain, one quad of ours", r => Probe.Quads(r, fill, 1)),
     ("solid4", "plain, four quads of ours", r => Probe.Quads(r, fill, 2)),
     ("solid9", "plain, nine quads of ours", r => Probe.Quads(r, fill, 3)),
@@ -70,11 +72,14 @@ foreach (var count in counts)
             if (picked is not null && !picked.Contains(kind.Short)) continue;
             var label = string.Create(CultureInfo.InvariantCulture, $"{count} x {size.W}x{size.H}{(size.Off ? " off" : "")} {kind.Name}");
             var screen = kind.Short is "one" or "plainui";
+            var opaque = kind.Short is "noblend";
             ways.Add((label, () =>
             {
                 if (screen) atlas.BeginScreen();
+                if (opaque) BlendOff();
                 Each(count, size, kind.Draw);
                 if (screen) atlas.EndScreen();
+                if (opaque) BlendOn();
             }));
         }
 
@@ -97,6 +102,18 @@ for (var frame = 0; frame < Warm + ways.Count * Block * rounds; frame++)
 }
 atlas.Dispose();
 Raylib.CloseWindow();
+
+static void BlendOff()
+{
+    Rlgl.DrawRenderBatchActive();
+    Rlgl.DisableColorBlend();
+}
+
+static void BlendOn()
+{
+    Rlgl.DrawRenderBatchActive();
+    Rlgl.EnableColorBlend();
+}
 
 static double Quantile(List<double> values, double at)
 {

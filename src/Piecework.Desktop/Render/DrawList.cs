@@ -16,6 +16,7 @@ public sealed class DrawList
     private readonly List<MeshRenderer> _meshesFound = new(1024);
     private readonly List<SpriteRenderer> _spritesFound = new(64);
     private readonly List<WorldLabel> _labelsFound = new(1024);
+    private readonly List<WorldLabel> _labelsShowable = new(1024);
     private readonly List<Canvas> _canvasesFound = new(4);
     private World? _walked;
     private int _walkedVersion;
@@ -117,11 +118,20 @@ public sealed class DrawList
             Meshes.RemoveRange(count, Meshes.Count - count);
             meshesChanged = true;
         }
+        // Most labels found are off (a found piece's number): those switched on with their text are
+        // picked again only when one was switched, or its text came or went, not when objects only
+        // turned on or off (the "$" effects), which then costs a pass over the few shown.
+        if (walked || world.RenderSetVersion != _filteredVersion)
+        {
+            _labelsShowable.Clear();
+            foreach (var label in _labelsFound)
+                if (label.Enabled && label.Length > 0) _labelsShowable.Add(label);
+        }
         Labels.Clear();
         _labelLayers = 0;
-        foreach (var label in _labelsFound)
+        foreach (var label in _labelsShowable)
         {
-            if (!label.Enabled || label.Length == 0 || !label.GameObject.ActiveInHierarchy) continue;
+            if (!label.GameObject.ActiveInHierarchy) continue;
             Labels.Add(label);
             _labelLayers |= 1 << label.GameObject.Layer;
         }

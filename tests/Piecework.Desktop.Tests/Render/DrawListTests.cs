@@ -86,7 +86,7 @@ public sealed class DrawListTests
     // list's walk finds and what a plain walk over the active objects meets, in the same order.
     // "on:x" / "off:x" switch an object, "new:x>p" makes one with a renderer under p, "tag:x>p" one
     // with a label, "destroy:x", "parent:x>p" moves x under p, "index:x=i" moves it among its
-    // siblings, "disable:x" switches its renderer off, "canvas:x" gives it a canvas.
+    // siblings, "disable:x" switches its renderer off, "empty:x" takes its label's text, "canvas:x" gives it a canvas.
     [Theory]
     [InlineData("on:e1", "on:e3", "off:e1", "on:e1")]                         // pooled labels switched
     [InlineData("on:e4", "off:p0", "on:p2", "off:e4")]                        // renderers switched
@@ -96,6 +96,7 @@ public sealed class DrawListTests
     [InlineData("parent:e4>board", "on:e4", "parent:p0>e0", "on:e0", "parent:q1>pool")]
     [InlineData("index:p1=0", "index:e3=0", "on:e3", "index:board=1", "index:p2=0", "on:p2")]
     [InlineData("disable:p0", "canvas:e0", "on:e0", "canvas:board", "off:board", "on:board")]
+    [InlineData("off:p0", "disable:p0", "on:p0", "off:q1", "empty:q1", "on:q1", "on:e1", "off:e1", "empty:e1", "on:e1")] // changed while off, then shown
     public void Switched_made_destroyed_and_moved_objects_are_drawn_as_a_fresh_walk_finds_them(params string[] steps)
     {
         using var host = new HeadlessHost();
@@ -138,6 +139,7 @@ public sealed class DrawListTests
                 case "parent": named[target].Transform.SetParent(named[other!].Transform); break;
                 case "index": named[target].Transform.SetSiblingIndex(int.Parse(rest[(rest.IndexOf('=') + 1)..])); break;
                 case "disable": named[target].GetComponent<MeshRenderer>()!.Enabled = false; break;
+                case "empty": named[target].GetComponent<WorldLabel>()!.Text = ""; break;
                 case "canvas": named[target].AddComponent<Canvas>(); break;
             }
             list.Gather(world);
