@@ -55,6 +55,9 @@ public sealed class SceneRenderer : IDisposable
     public int MeshesGathered => _list.Meshes.Count;
     public int Batches => _meshes.Batcher.Batches.Count;
 
+    /// <summary>Changes whenever the renderer made or let go of GPU copies (see <see cref="MeshDrawer.GpuMemoryVersion"/>).</summary>
+    public int GpuMemoryVersion => _meshes.GpuMemoryVersion;
+
     /// <summary>Frames in which the board target kept last frame's board instead of drawing it again (--stats).</summary>
     public int BoardPassesKept { get; private set; }
 
