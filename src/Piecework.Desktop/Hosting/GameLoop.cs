@@ -21,6 +21,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
 {
     private readonly List<RecordedInputEvent> _events = new(64);
     private readonly FramePacer _pacer = new();
+    private readonly HeapTrimming _trimming = new();
     private const int DrawErrorReportEvery = 600;
     private bool _focused = true;
     private int _drawErrors;
@@ -90,6 +91,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
                     captureTicks = Stopwatch.GetTimestamp() - captureStart;
                 }
                 Raylib.EndDrawing();
+                if (_trimming.Due(frame, renderer.GpuMemoryVersion)) NativeHeap.GiveBackFreePages();
                 FirstFrameShown ??= ViewReport.SinceProcessStart();
             }
             else

@@ -32,6 +32,29 @@ public static partial class NativeHeap
         }
     }
 
+    /// <summary>
+    /// Gives the free pages inside the C library's heap back to the system (malloc_trim), wherever
+    /// they lie between blocks still in use. Takes about a millisecond on a 1,000-piece board here, so
+    /// it is called now and then (<see cref="HeapTrimming"/>), never every frame.
+    /// </summary>
+    public static void GiveBackFreePages()
+    {
+        if (!OperatingSystem.IsLinux() || _noTrim) return;
+        try
+        {
+            malloc_trim(0);
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noTrim = true;
+        }
+    }
+
+    private static bool _noTrim;
+
+    [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
+
     [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
     private static partial int mallopt(int parameter, int value);
 }

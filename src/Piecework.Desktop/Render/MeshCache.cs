@@ -14,12 +14,15 @@ public sealed class MeshCache : IDisposable
     private readonly List<EngineMesh> _stale = [];
     private int _frame;
 
+    /// <summary>Counts the times GPU copies of a mesh were uploaded or freed.</summary>
+    public int GpuChanges { get; private set; }
+
     /// <summary>
     /// One mesh as the window holds it: per sub-mesh, its chunks in memory and on the GPU. A thin slab's
     /// whole chunks are split, and any mesh's go to the GPU, when first drawn one by one: a mesh only
     /// ever drawn by batches (a locked area's shape) is neither.
     /// </summary>
-    public sealed class Entry
+    public sealed class Entry(MeshCache owner)
     {
         public int Version;
         private EngineMesh? _mesh;
@@ -36,6 +39,7 @@ public sealed class MeshCache : IDisposable
             {
                 if (_subMeshes is not null) return _subMeshes;
                 var geometry = Geometry;
+                owner.GpuChanges++;
                 _subMeshes = new GpuMesh[geometry.Length][];
                 for (var i = 0; i < geometry.Length; i++)
                 {
@@ -51,6 +55,7 @@ public sealed class MeshCache : IDisposable
         public void Free()
         {
             if (_subMeshes is null) return;
+            owner.GpuChanges++;
             foreach (var chunks in _subMeshes)
                 foreach (var chunk in chunks) chunk.Dispose();
             _subMeshes = null;
@@ -77,7 +82,7 @@ public sealed class MeshCache : IDisposable
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry();
+            entry = new Entry(this);
             Split(mesh, entry);
             _entries.Add(mesh, entry);
         }

@@ -102,10 +102,19 @@ public sealed unsafe class MeshDrawer : IDisposable
     /// <summary>Changes whenever a picture the passes may draw with changes on the GPU (see <see cref="PassRecording"/>).</summary>
     public int TexturesVersion => _textures.Version;
 
+    /// <summary>
+    /// Changes whenever GPU copies were made or let go of: batches rebuilt, a resting picture drawn or
+    /// given its smaller levels, a picture loaded or painted. The software renderer keeps those in our memory.
+    /// </summary>
+    public int GpuMemoryVersion => _gpuChanges + _meshes.GpuChanges + _textures.Version;
+
+    private int _gpuChanges;
+
     /// <summary>Once a frame, before the cameras: lets resting renderers join batches.</summary>
     public void Prepare(DrawList list)
     {
         _batcher.Update(list);
+        if (_batcher.Rebuilt > 0) _gpuChanges++;
         // Every batched renderer was drawn one by one while it settled, so its seams are painted.
         var seamsChanged = _seams.Upload();
         UpdatePictures(seamsChanged);
@@ -140,6 +149,7 @@ public sealed unsafe class MeshDrawer : IDisposable
         {
             if (!picture.Painted) continue;
             picture.Finish();
+            _gpuChanges++;
             return;
         }
         foreach (var (key, picture) in _pictures)
@@ -149,7 +159,9 @@ public sealed unsafe class MeshDrawer : IDisposable
             var painted = key.SeeThrough
                 ? picture.Rebuild(_batcher.Group(key), _textures.Get(null), ref _fill, SeeThroughTexelsPerUnit)
                 : picture.Rebuild(_batcher.Group(key), _textures.Get(key.Texture), ref _material);
-            if (painted) return;
+            if (!painted) continue;
+            _gpuChanges++;
+            return;
         }
     }
 
