@@ -64,7 +64,10 @@ public sealed class DrawList
         if (switched) PickCanvases(world);
         // Mesh renderers and labels are filtered again only when one was switched, changed layer or
         // order, or a label's text came or went: a still board of thousands of pieces costs nothing here.
-        if (switched || world.RenderSetVersion != _filteredVersion) Filter(world, walked);
+        // Objects without a renderer turning on or off (the "$" effects) leave the renderers as they are.
+        var renderSetChanged = walked || world.RenderSetVersion != _filteredVersion;
+        if (renderSetChanged) FilterMeshes(walked);
+        if (renderSetChanged || switched) FilterLabels(world, renderSetChanged);
         Sprites.Clear();
         Cameras.Clear();
         UsedLayers = _meshLayers | _labelLayers;
@@ -92,7 +95,7 @@ public sealed class DrawList
     /// renderers are drawn, for one of them may have moved to another parent, which the batcher learns
     /// only by looking at every renderer. Otherwise it changes only when other renderers are drawn.
     /// </param>
-    private void Filter(World world, bool walked)
+    private void FilterMeshes(bool walked)
     {
         var meshesChanged = walked;
         var count = 0;
@@ -118,10 +121,18 @@ public sealed class DrawList
             Meshes.RemoveRange(count, Meshes.Count - count);
             meshesChanged = true;
         }
-        // Most labels found are off (a found piece's number): those switched on with their text are
-        // picked again only when one was switched, or its text came or went, not when objects only
-        // turned on or off (the "$" effects), which then costs a pass over the few shown.
-        if (walked || world.RenderSetVersion != _filteredVersion)
+        if (meshesChanged) MeshesVersion++;
+    }
+
+    /// <param name="renderSetChanged">
+    /// Whether a label may have been switched or its text come or gone (or the tree was walked). Most
+    /// labels found are off (a found piece's number): those switched on with their text are picked
+    /// again only then, not when objects only turned on or off (the "$" effects), which then costs a
+    /// pass over the few shown.
+    /// </param>
+    private void FilterLabels(World world, bool renderSetChanged)
+    {
+        if (renderSetChanged)
         {
             _labelsShowable.Clear();
             foreach (var label in _labelsFound)
@@ -137,7 +148,6 @@ public sealed class DrawList
         }
         InsertionSort(Labels, static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
         _filteredVersion = world.RenderSetVersion;
-        if (meshesChanged) MeshesVersion++;
     }
 
     private void Add<T>(List<T> list, T component) where T : Component

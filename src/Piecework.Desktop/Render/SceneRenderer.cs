@@ -12,7 +12,9 @@ namespace Piecework.Desktop.Render;
 /// for a reduced render resolution, a camera that allows it and clears to its colour (the board
 /// camera) draws its meshes and sprites into an off-screen target of that size, which is then
 /// scaled up to the window; its labels, later cameras and the screen UI are drawn after that at the
-/// window's full resolution, so text stays sharp.
+/// window's full resolution, so text stays sharp. The target keeps its pixels between frames: a pass
+/// that would draw it as it is (see <see cref="PassRecording"/>) is not drawn again, and one that
+/// differs only in sprites is drawn again only round them.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {

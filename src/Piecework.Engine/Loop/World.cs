@@ -119,8 +119,9 @@ public sealed class World
     internal void MarkActivationChanged() => HierarchyVersion++;
 
     /// <summary>
-    /// Changes when a mesh renderer or a world label is switched on or off, a label's drawing order
-    /// changes or its text comes or goes, or an object changes layer: what the window draws may differ.
+    /// Changes when a mesh renderer or a world label is switched on or off, an object holding a mesh
+    /// renderer turns active or inactive, a label's drawing order changes or its text comes or goes, or
+    /// an object changes layer: what the window draws may differ.
     /// </summary>
     public int RenderSetVersion { get; private set; }
 

@@ -72,6 +72,9 @@ public sealed class GameObject
             if (_activeInHierarchy == value) return;
             _activeInHierarchy = value;
             World.MarkActivationChanged();
+            // A mesh renderer's object turning on or off changes what the window draws; a label's alone
+            // (the "$" effects) leaves the renderers as they are.
+            if (GetComponent<MeshRenderer>() is not null) World.MarkRenderSetChanged();
         }
     }
     private bool _activeInHierarchy;
