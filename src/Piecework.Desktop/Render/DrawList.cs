@@ -5,7 +5,7 @@ namespace Piecework.Desktop.Render;
 /// <summary>
 /// What there is to draw this frame, gathered once and filtered per camera by layer. The walk over
 /// the scenes lists the parts of every object, active or not, and is made again only when the tree
-/// itself changed (<see cref="World.TreeVersion"/>). When objects only turned on or off (thousands of
+/// itself changed (<see cref="World.TreeVersion"/>). When objects only turned on or off (the cycle's
 /// pooled "$" effects in an earning frame) the active ones are picked again from that list, which
 /// keeps the walk's order: an object is active only when its parent is, so the active objects' parts
 /// in the order of a walk over every object are those a walk over the active ones meets, in its order.

@@ -155,6 +155,12 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawPass(Camera camera, in CameraMatrices matrices, bool intoTarget, List<ScissorBox>? boxes = null)
     {
+        // Sprites that changed wholly off the target (none of their pixels show) leave nothing to draw.
+        if (intoTarget && boxes is { Count: 0 })
+        {
+            (_pass, _boardDrawn) = (_boardDrawn, _pass);
+            return;
+        }
         if (intoTarget) _target.Begin();
         if (boxes is null) ClearAndReplay(camera, matrices);
         else
