@@ -28,9 +28,23 @@ public static class LevelChecker
             return Fail($"{LevelFile.FileName}: {e.Message}");
         }
 
-        foreach (var problem in LevelDataValidator.Problems(level)) problems.Add($"{LevelFile.FileName}: {problem}");
-        CheckPicture(directory, level, problems);
-        CheckOutlines(level, problems);
+        // Decoding the picture is the longest part (about 60 ms at 2,048 px, where the outlines take 20
+        // and the file's parts 1) and needs neither: it runs beside them, and its problems are listed
+        // between theirs as ever. A start with --level waits for this check before its first picture.
+        var pictureProblems = new List<string>();
+        var picture = Task.Run(() => CheckPicture(directory, level, pictureProblems));
+        var outlineProblems = new List<string>();
+        try
+        {
+            foreach (var problem in LevelDataValidator.Problems(level)) problems.Add($"{LevelFile.FileName}: {problem}");
+            CheckOutlines(level, outlineProblems);
+        }
+        finally
+        {
+            picture.GetAwaiter().GetResult();
+        }
+        problems.AddRange(pictureProblems);
+        problems.AddRange(outlineProblems);
         return new LevelCheckReport(problems, level);
     }
 
