@@ -18,6 +18,13 @@ public static class LevelChecker
         var file = LevelFile.PathIn(directory);
         if (!File.Exists(file)) return Fail($"The folder '{directory}' holds no level file ({LevelFile.FileName}).");
 
+        // Decoding the picture is the longest part (about 60 ms at 2,048 px, where reading the file takes
+        // 40, the outlines 20 and the file's parts 1). The picture is nearly always the folder's usual
+        // one, so its decode begins beside the file's read, and goes on beside the other checks; its
+        // problems are listed between theirs as ever. A start with --level waits for this check.
+        var usualPicture = Path.Combine(directory, LevelFile.PictureFileName);
+        var usualDecode = File.Exists(usualPicture) ? Task.Run(() => PictureCheck.Of(usualPicture)) : null;
+
         LevelData level;
         try
         {
@@ -28,33 +35,57 @@ public static class LevelChecker
             return Fail($"{LevelFile.FileName}: {e.Message}");
         }
 
-        foreach (var problem in LevelDataValidator.Problems(level)) problems.Add($"{LevelFile.FileName}: {problem}");
-        CheckPicture(directory, level, problems);
-        CheckOutlines(level, problems);
+        var pictureProblems = new List<string>();
+        var picture = Task.Run(() => CheckPicture(directory, level, pictureProblems,
+            level.Picture == LevelFile.PictureFileName ? usualDecode : null));
+        var outlineProblems = new List<string>();
+        try
+        {
+            foreach (var problem in LevelDataValidator.Problems(level)) problems.Add($"{LevelFile.FileName}: {problem}");
+            CheckOutlines(level, outlineProblems);
+        }
+        finally
+        {
+            picture.GetAwaiter().GetResult();
+        }
+        problems.AddRange(pictureProblems);
+        problems.AddRange(outlineProblems);
         return new LevelCheckReport(problems, level);
     }
 
-    private static void CheckPicture(string directory, LevelData level, List<string> problems)
+    /// <param name="begun">The decode of this very picture, begun before the level file was read, if it was.</param>
+    private static void CheckPicture(string directory, LevelData level, List<string> problems, Task<PictureCheck>? begun)
     {
         if (level.Picture != Path.GetFileName(level.Picture)) return;
         var path = Path.Combine(directory, level.Picture);
-        if (!File.Exists(path))
+        if (begun is null && !File.Exists(path))
         {
             problems.Add($"The picture '{level.Picture}' that the level file names is missing from the folder.");
             return;
         }
-        try
+        // Decoded whole (a damaged or cut-off file is found here, not in the game), then let go at once.
+        var check = begun?.GetAwaiter().GetResult() ?? PictureCheck.Of(path);
+        if (check.Failure is { } failure)
+            problems.Add($"The picture '{level.Picture}' cannot be used: {failure.Message}");
+        else if (!check.Header.IsPng)
+            problems.Add($"The picture '{level.Picture}' is a {check.Header.Format} file; a level's picture must be a PNG (level new converts any picture).");
+        else if (check.Header.Width != level.PictureWidth || check.Header.Height != level.PictureHeight)
+            problems.Add($"The picture is {check.Header.Width} x {check.Header.Height} pixels; the level file expects {level.PictureWidth} x {level.PictureHeight}.");
+    }
+
+    /// <summary>A picture file decoded whole: its header, or why it cannot be used.</summary>
+    private sealed record PictureCheck(PictureHeader Header, ImageFormatException? Failure)
+    {
+        public static PictureCheck Of(string path)
         {
-            // Decoded whole (a damaged or cut-off file is found here, not in the game), then let go at once.
-            var header = PictureDecoder.CheckFile(path);
-            if (!header.IsPng)
-                problems.Add($"The picture '{level.Picture}' is a {header.Format} file; a level's picture must be a PNG (level new converts any picture).");
-            else if (header.Width != level.PictureWidth || header.Height != level.PictureHeight)
-                problems.Add($"The picture is {header.Width} x {header.Height} pixels; the level file expects {level.PictureWidth} x {level.PictureHeight}.");
-        }
-        catch (ImageFormatException e)
-        {
-            problems.Add($"The picture '{level.Picture}' cannot be used: {e.Message}");
+            try
+            {
+                return new PictureCheck(PictureDecoder.CheckFile(path), null);
+            }
+            catch (ImageFormatException e)
+            {
+                return new PictureCheck(default, e);
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Piecework.Engine.Platform.Storage;
 
 namespace Piecework.Content.Levels;
@@ -85,8 +86,33 @@ public static class LevelFile
         }
     }
 
-    /// <summary>Reads a level file's bytes; without <paramref name="validate"/> only its shape is checked, not whether its parts fit.</summary>
-    public static LevelData Parse(ReadOnlyMemory<byte> bytes, bool validate = true) => LevelFileReader.Read(bytes, validate);
+    /// <summary>
+    /// Reads a level file's bytes; without <paramref name="validate"/> only its shape is checked, not whether its parts fit.
+    /// The parse runs on a thread of its own, which ends with it: the JSON parser keeps the working arrays
+    /// it rents (2 and 4 MB for a 1,000-piece file) with the thread that parsed, for good on a thread that
+    /// lives on (the main thread, a pool thread), while a thread that ends takes them with it (1,000 pieces,
+    /// every piece found: peak 291 to 284-288 MB). A failure is thrown here as the parse threw it.
+    /// </summary>
+    public static LevelData Parse(ReadOnlyMemory<byte> bytes, bool validate = true)
+    {
+        LevelData? level = null;
+        ExceptionDispatchInfo? failure = null;
+        var parser = new Thread(() =>
+        {
+            try
+            {
+                level = LevelFileReader.Read(bytes, validate);
+            }
+            catch (Exception error)
+            {
+                failure = ExceptionDispatchInfo.Capture(error);
+            }
+        }) { Name = "level file parse", IsBackground = true };
+        parser.Start();
+        parser.Join();
+        failure?.Throw();
+        return level!;
+    }
 
     public static void Write(LevelData level, string levelDirectory) =>
         File.WriteAllBytes(PathIn(levelDirectory), LevelFileWriter.Write(level));

@@ -5,7 +5,7 @@ namespace Piecework.Desktop.Hosting;
 /// every texture, mesh and its own working memory in our heap; what it lets go of (batches rebuilt, a
 /// resting picture drawn again, a picture loaded) leaves free pages scattered between blocks still in
 /// use, which the heap keeps: a level's end, every piece shown again five a frame, left it some 30 MB
-/// larger for good. Giving them back costs about a millisecond, so it is done only after the GPU copies
+/// larger for good. Giving them back costs 1 to 3 ms, so it is done only after the GPU copies
 /// changed, and at most once every <see cref="MinFramesApart"/> frames: once more after the last change
 /// of a run of them, none in a still frame.
 /// </summary>

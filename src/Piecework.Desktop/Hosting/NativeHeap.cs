@@ -34,8 +34,8 @@ public static partial class NativeHeap
 
     /// <summary>
     /// Gives the free pages inside the C library's heap back to the system (malloc_trim), wherever
-    /// they lie between blocks still in use. Takes about a millisecond on a 1,000-piece board here, so
-    /// it is called now and then (<see cref="HeapTrimming"/>), never every frame.
+    /// they lie between blocks still in use. Takes 1 to 3 ms on a 1,000-piece board here, so it is
+    /// called now and then (<see cref="HeapTrimming"/>), never every frame.
     /// </summary>
     public static void GiveBackFreePages()
     {

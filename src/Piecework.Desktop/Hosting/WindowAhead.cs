@@ -34,7 +34,20 @@ public static class WindowAhead
             prepared = GameSession.Prepare(options, display, out var status);
             return status;
         }), args, error: null));
+        RaylibLog.AwaitRefusal(() =>
+        {
+            try
+            {
+                var read = reading.GetAwaiter().GetResult();
+                return prepared is null ? read : null;
+            }
+            catch
+            {
+                return null; // the window's own line is said, as for a run that would have played
+            }
+        });
         var window = GameWindow.Open(WindowSize.Default, dev: false, hidden: true);
+        RaylibLog.AwaitRefusal(null);
         int status;
         try
         {

@@ -20,6 +20,9 @@ public static unsafe class RaylibLog
     // Lines kept back while the level to print from is not known yet; null when they are printed as they come.
     private static List<(int Level, string Line)>? _kept;
 
+    // The verdict of a command line still being read while the window is made (see AwaitRefusal).
+    private static Func<int?>? _refusal;
+
     public static void Install(TraceLogLevel printFrom)
     {
         lock (Gate)
@@ -71,6 +74,14 @@ public static unsafe class RaylibLog
         }
     }
 
+    /// <summary>
+    /// For a window made while the command line is read: <paramref name="refusal"/> waits for the reading
+    /// and gives its exit status when it refused to start the game (its own line has said why), or null
+    /// when the game would have been played. A window that cannot be made then ends a refused start with
+    /// that line and status alone, as when the window was made only once the command line was read.
+    /// </summary>
+    public static void AwaitRefusal(Func<int?>? refusal) => _refusal = refusal;
+
     public static string MessageFor(string reason) => $"piecework: cannot open the window: {reason}; nothing was saved or changed";
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -83,6 +94,13 @@ public static unsafe class RaylibLog
             else Print(level, line);
         }
         if (!_opening || WindowOpenFailure.ReasonIn(line) is not { } reason) return;
+        if (_refusal?.Invoke() is { } refused)
+        {
+            // No window was wanted after all: Raylib's lines about it are not the player's business.
+            Console.Out.Flush();
+            Console.Error.Flush();
+            Environment.Exit(refused);
+        }
         // The level asked for is not known while lines are kept: the player's is.
         Release(TraceLogLevel.Error);
         Console.Out.Flush();

@@ -153,6 +153,28 @@ public sealed class LevelCheckTests
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     private static extern int MakeFifo(string path, uint mode);
 
+    // The picture is checked beside the rest: its problem still comes between the file's and the outlines'.
+    [Fact]
+    public void Problems_are_listed_file_first_then_the_picture_then_the_outlines()
+    {
+        using var folder = MakeLevel();
+        var file = LevelFile.PathIn(folder.Path);
+        var json = JsonNode.Parse(File.ReadAllText(file))!;
+        json["areas"]![1]!["name"] = json["areas"]![0]!["name"]!.GetValue<string>();
+        var outline = json["pieces"]![0]!["outline"]!.AsArray();
+        var points = outline.Select(value => value!.GetValue<double>()).Chunk(2).Reverse().SelectMany(point => point).ToArray();
+        json["pieces"]![0]!["outline"] = new JsonArray(points.Select(value => (JsonNode?)JsonValue.Create(value)).ToArray());
+        File.WriteAllText(file, json.ToJsonString());
+        TestPictures.WriteRamp(Path.Combine(folder.Path, LevelFile.PictureFileName), 128, 192);
+
+        var report = LevelChecker.Check(folder.Path);
+
+        Assert.Collection(report.Problems,
+            problem => Assert.Contains("must be unique", problem),
+            problem => Assert.Contains("the level file expects 256 x 192", problem),
+            problem => Assert.Contains("pieces[0].outline must run counter-clockwise", problem));
+    }
+
     [Fact]
     public void A_fresh_level_passes_the_check()
     {

@@ -40,4 +40,31 @@ public sealed class WindowOpenFailureTests
             Directory.Delete(data, recursive: true);
         }
     }
+
+    // The window is made while the command line is read: when it cannot be made, a command line that
+    // was refused meanwhile still ends with its own line and status, as it did before any window.
+    [Theory]
+    [InlineData("--frames 0", "--frames must be a positive whole number")]
+    [InlineData("--replay {0}/missing.txt", "cannot replay")]
+    public void A_refused_start_keeps_its_line_and_status_2_when_no_window_can_be_made(string arguments, string expected)
+    {
+        WindowSmokeTests.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("piecework-no-window-").FullName;
+        try
+        {
+            var data = Path.Combine(folder, "data");
+            var run = ProgramProcess.Run([.. string.Format(arguments, folder).Split(' '), "--data-dir", data],
+                environment => environment["MESA_GL_VERSION_OVERRIDE"] = "2.1");
+
+            Assert.True(run.ExitCode == 2, $"exit {run.ExitCode}: {run.AllOutput}");
+            var line = Assert.Single(run.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("piecework: ", line);
+            Assert.Contains(expected, line);
+            Assert.False(Directory.Exists(data));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
