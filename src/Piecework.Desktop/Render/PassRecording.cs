@@ -53,23 +53,23 @@ public sealed class PassRecording
         return true;
     }
 
-    /// <summary>The most boxes a pass is drawn again in; more are merged into one.</summary>
-    public const int MostBoxes = 8;
-
     /// <summary>Pixels added round a sprite's box, so that rounding never leaves out an edge pixel it touches.</summary>
     public const int BoxMargin = 2;
 
     /// <summary>
     /// When this pass differs from <paramref name="drawn"/> only in sprites (a glow breathing, a ring
-    /// pulsing), gives the boxes of the framebuffer (<paramref name="width"/> x <paramref name="height"/>)
-    /// those sprites cover, where they were and where they are now: drawing the whole pass again inside
-    /// those boxes alone leaves what drawing it everywhere would, since outside them every pixel sees the
-    /// same draws as before. False when anything else differs, when a sprite reaches behind the camera,
-    /// or when the boxes would cover half the framebuffer (drawing it all is then as cheap).
+    /// pulsing), gives the box of the framebuffer (<paramref name="width"/> x <paramref name="height"/>)
+    /// that holds those sprites where they were and where they are now: drawing the whole pass again
+    /// inside that box alone leaves what drawing it everywhere would, since outside it every pixel sees
+    /// the same draws as before. One box round them all, so the pass is drawn once: each time it is
+    /// drawn the software renderer keeps memory for what it draws, and a pass drawn again once a
+    /// sprite's box raised the peak by 15-20 MB. False when anything else differs, when a sprite
+    /// reaches behind the camera, or when the box would cover half the framebuffer (drawing it all is
+    /// then as cheap). An empty box (the sprites lie wholly off the framebuffer) needs no drawing.
     /// </summary>
-    public bool DiffersOnlyInSprites(PassRecording drawn, int width, int height, List<ScissorBox> boxes)
+    public bool DiffersOnlyInSprites(PassRecording drawn, int width, int height, out ScissorBox box)
     {
-        boxes.Clear();
+        box = default;
         if (!SameSetting(drawn) || Count != drawn.Count) return false;
         var toClip = Matrix4x4.Transpose(Matrices.ModelView) * Matrix4x4.Transpose(Matrices.Projection);
         var mine = Commands;
@@ -78,15 +78,13 @@ public sealed class PassRecording
         {
             if (mine[i].Same(theirs[i])) continue;
             if (mine[i].What != DrawCommand.Kind.Sprite || theirs[i].What != DrawCommand.Kind.Sprite) return false;
-            if (!AddBox(mine[i].World, toClip, width, height, boxes) || !AddBox(theirs[i].World, toClip, width, height, boxes)) return false;
+            if (!AddBox(mine[i].World, toClip, width, height, ref box) || !AddBox(theirs[i].World, toClip, width, height, ref box)) return false;
         }
-        long area = 0;
-        foreach (var box in boxes) area += box.Area;
-        return area * 2 <= (long)width * height;
+        return box.Area * 2 <= (long)width * height;
     }
 
-    /// <summary>Adds the box a sprite covers, merged with any it overlaps; false when it reaches behind the camera.</summary>
-    private static bool AddBox(in Matrix4x4 world, in Matrix4x4 toClip, int width, int height, List<ScissorBox> boxes)
+    /// <summary>Grows <paramref name="box"/> to hold the pixels a sprite covers; false when it reaches behind the camera.</summary>
+    private static bool AddBox(in Matrix4x4 world, in Matrix4x4 toClip, int width, int height, ref ScissorBox box)
     {
         var toScreen = world * toClip;
         float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, top = float.MinValue;
@@ -110,22 +108,7 @@ public sealed class PassRecording
         var y1 = Math.Min(height, (int)MathF.Ceiling(MathF.Min(top, height + 1f)) + BoxMargin);
         if (x1 <= x0 || y1 <= y0) return true; // wholly off the framebuffer: no pixel of it changes
         var added = new ScissorBox(x0, y0, x1 - x0, y1 - y0);
-        // Overlapping boxes become one, so their shared pixels are not drawn twice.
-        for (var i = boxes.Count - 1; i >= 0; i--)
-        {
-            if (!boxes[i].Overlaps(added)) continue;
-            added = ScissorBox.Union(added, boxes[i]);
-            boxes.RemoveAt(i);
-            i = boxes.Count;
-        }
-        boxes.Add(added);
-        if (boxes.Count > MostBoxes)
-        {
-            var all = boxes[0];
-            for (var i = 1; i < boxes.Count; i++) all = ScissorBox.Union(all, boxes[i]);
-            boxes.Clear();
-            boxes.Add(all);
-        }
+        box = box.Area == 0 ? added : ScissorBox.Union(box, added);
         return true;
     }
 

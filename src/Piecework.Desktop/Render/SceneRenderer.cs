@@ -14,7 +14,7 @@ namespace Piecework.Desktop.Render;
 /// scaled up to the window; its labels, later cameras and the screen UI are drawn after that at the
 /// window's full resolution, so text stays sharp. The target keeps its pixels between frames: a pass
 /// that would draw it as it is (see <see cref="PassRecording"/>) is not drawn again, and one that
-/// differs only in sprites is drawn again only round them.
+/// differs only in sprites is drawn again only in a box round them.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -29,7 +29,6 @@ public sealed class SceneRenderer : IDisposable
     private PassRecording _pass = new();
     // What the board target holds: the last pass drawn into it.
     private PassRecording _boardDrawn = new();
-    private readonly List<ScissorBox> _boxes = new(PassRecording.MostBoxes + 1);
     private int _framesDrawn;
 
     /// <summary>
@@ -136,10 +135,10 @@ public sealed class SceneRenderer : IDisposable
         // The board target keeps its pixels from frame to frame: when the board would be drawn exactly
         // as it was, it is not drawn again (the pass, and the wait for it before the copy, are saved).
         if (intoTarget && _pass.SameAs(_boardDrawn)) BoardPassesKept++;
-        else if (intoTarget && _pass.DiffersOnlyInSprites(_boardDrawn, _target.Width, _target.Height, _boxes))
+        else if (intoTarget && _pass.DiffersOnlyInSprites(_boardDrawn, _target.Width, _target.Height, out var box))
         {
             // Only sprites changed (a glow breathing): the board is drawn again only round them.
-            DrawPass(camera, matrices, intoTarget, _boxes);
+            DrawPass(camera, matrices, intoTarget, box);
             BoardPassesBoxed++;
         }
         else DrawPass(camera, matrices, intoTarget);
@@ -151,27 +150,24 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Clears what the camera clears and draws the recorded pass, into the board target or the window;
-    /// with <paramref name="boxes"/>, into the target only inside them (the rest of it is unchanged).
+    /// with <paramref name="box"/>, into the target only inside it (the rest of it is unchanged).
     /// </summary>
-    private void DrawPass(Camera camera, in CameraMatrices matrices, bool intoTarget, List<ScissorBox>? boxes = null)
+    private void DrawPass(Camera camera, in CameraMatrices matrices, bool intoTarget, ScissorBox? box = null)
     {
         // Sprites that changed wholly off the target (none of their pixels show) leave nothing to draw.
-        if (intoTarget && boxes is { Count: 0 })
+        if (intoTarget && box is { Area: 0 })
         {
             (_pass, _boardDrawn) = (_boardDrawn, _pass);
             return;
         }
         if (intoTarget) _target.Begin();
-        if (boxes is null) ClearAndReplay(camera, matrices);
+        if (box is not { } inside) ClearAndReplay(camera, matrices);
         else
         {
-            foreach (var box in boxes)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableScissorTest();
-                Rlgl.Scissor(box.X, box.Y, box.Width, box.Height);
-                ClearAndReplay(camera, matrices);
-            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(inside.X, inside.Y, inside.Width, inside.Height);
+            ClearAndReplay(camera, matrices);
             Rlgl.DisableScissorTest();
         }
         if (!intoTarget) return;

@@ -13,6 +13,4 @@ public readonly record struct ScissorBox(int X, int Y, int Width, int Height)
         var y = Math.Min(a.Y, b.Y);
         return new ScissorBox(x, y, Math.Max(a.Right, b.Right) - x, Math.Max(a.Top, b.Top) - y);
     }
-
-    public bool Overlaps(ScissorBox other) => X < other.Right && other.X < Right && Y < other.Top && other.Y < Top;
 }

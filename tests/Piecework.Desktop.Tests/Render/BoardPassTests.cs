@@ -81,7 +81,7 @@ public sealed class BoardPassTests : IDisposable
         _board.Frame();
         var next = Record();
         Assert.Equal(kept, next.SameAs(drawn));
-        Assert.Equal(kept, next.DiffersOnlyInSprites(drawn, Width, Height, [])); // a piece's change redraws the board whole
+        Assert.Equal(kept, next.DiffersOnlyInSprites(drawn, Width, Height, out _)); // a piece's change redraws the board whole
 
         // Still again (the piece back in a batch, or gone): kept from the frame after it was drawn.
         _board.Settle();
@@ -149,25 +149,25 @@ public sealed class BoardPassTests : IDisposable
         return (width, targetVersion);
     }
 
-    // What the pass after the change is drawn as: kept whole, drawn again only in boxes round the
+    // What the pass after the change is drawn as: kept whole, drawn again only in a box round the
     // sprites that changed, or drawn whole.
     [Theory]
     [InlineData(ViewChange.Nothing, "kept")]
-    [InlineData(ViewChange.SpriteTint, "boxes")]
-    [InlineData(ViewChange.SpriteMove, "boxes")]
-    [InlineData(ViewChange.SpriteSize, "boxes")]
-    [InlineData(ViewChange.SpriteOrder, "boxes")]       // both sprites trade places in the order: both boxes
-    [InlineData(ViewChange.SpriteOffScreen, "boxes")]   // where it was
+    [InlineData(ViewChange.SpriteTint, "box")]
+    [InlineData(ViewChange.SpriteMove, "box")]
+    [InlineData(ViewChange.SpriteSize, "box")]
+    [InlineData(ViewChange.SpriteOrder, "box")]       // both sprites trade places in the order: the box holds both
+    [InlineData(ViewChange.SpriteOffScreen, "box")]   // where it was
     [InlineData(ViewChange.SpriteHidden, "whole")]
     [InlineData(ViewChange.SpriteLayer, "whole")]
-    [InlineData(ViewChange.SpriteTexture, "whole")]     // a picture loaded: the textures' version moved
+    [InlineData(ViewChange.SpriteTexture, "whole")]   // a picture loaded: the textures' version moved
     [InlineData(ViewChange.SpriteBehindCamera, "whole")]
     [InlineData(ViewChange.MoveCamera, "whole")]
     [InlineData(ViewChange.ResizeWindow, "whole")]
     [InlineData(ViewChange.RemadeTarget, "whole")]
     [InlineData(ViewChange.PaintedTexture, "whole")]
     [InlineData(ViewChange.Background, "whole")]
-    public void Only_a_change_of_sprites_alone_is_drawn_again_in_boxes_that_hold_them_before_and_after(ViewChange change, string drawnAs)
+    public void Only_a_change_of_sprites_alone_is_drawn_again_in_a_box_that_holds_them_before_and_after(ViewChange change, string drawnAs)
     {
         _board.Settle();
         var drawn = Record();
@@ -175,43 +175,39 @@ public sealed class BoardPassTests : IDisposable
         var (width, targetVersion) = Apply(change);
         _board.Frame();
         var next = Record(width, targetVersion);
-        var boxes = new List<ScissorBox>();
-        var boxed = next.DiffersOnlyInSprites(drawn, Width, Height, boxes);
-        Assert.Equal(drawnAs, next.SameAs(drawn) ? "kept" : boxed ? "boxes" : "whole");
-        if (drawnAs != "boxes") return;
+        var boxed = next.DiffersOnlyInSprites(drawn, Width, Height, out var box);
+        Assert.Equal(drawnAs, next.SameAs(drawn) ? "kept" : boxed ? "box" : "whole");
+        if (drawnAs != "box") return;
 
-        // Every pixel either sprite covered, before or after, and that changed, lies in a box; the rest of the board is left alone.
+        // Every pixel either sprite covered, before or after, and that changed, lies in the box; the rest of the board is left alone.
         var changed = change == ViewChange.SpriteOrder ? new[] { _sprite, _other } : [_sprite];
         foreach (var sprite in changed)
         {
             var index = sprite == _sprite ? 0 : 1;
             foreach (var footprint in new[] { before[index], Footprint(sprite) })
-                if (Visible(footprint)) Assert.Contains(boxes, box => Holds(box, footprint));
+                if (Visible(footprint)) Assert.True(Holds(box, footprint), $"{box} holds the sprite's pixels {footprint}");
         }
-        Assert.All(boxes, box => Assert.True(box.X >= 0 && box.Y >= 0 && box.Right <= Width && box.Top <= Height, $"{box} lies in the framebuffer"));
-        Assert.True(boxes.Sum(box => box.Area) < Width * Height / 20, "the boxes hold the sprites, not the board");
+        Assert.True(box.X >= 0 && box.Y >= 0 && box.Right <= Width && box.Top <= Height, $"{box} lies in the framebuffer");
+        Assert.True(box.Area < Width * Height / 20, "the box holds the sprites, not the board");
     }
 
     [Fact]
-    public void Sprites_changing_all_over_the_board_are_drawn_again_in_a_few_boxes_or_the_board_whole()
+    public void Sprites_changing_apart_are_drawn_again_in_one_box_round_them_all_or_the_board_whole()
     {
         var world = _board.Host.World;
-        var sprites = Enumerable.Range(0, 2 * PassRecording.MostBoxes).Select(i => Sprite(world, $"Glint {i}", 3 + i)).ToList();
-        for (var i = 0; i < sprites.Count; i++) sprites[i].Transform.Position = new Vector3(-8 + 2.5f * i, 0.1f, (i % 2) * 6 - 3);
+        var sprites = Enumerable.Range(0, 4).Select(i => Sprite(world, $"Glint {i}", 3 + i)).ToList();
+        for (var i = 0; i < sprites.Count; i++) sprites[i].Transform.Position = new Vector3(2 + 3f * i, 0.1f, (i % 2) * 2 - 1);
         _board.Settle();
         var drawn = Record();
         foreach (var sprite in sprites) sprite.Color = new Color(1, 1, 1, 0.5f);
         _board.Frame();
-        var boxes = new List<ScissorBox>();
-        var boxed = Record().DiffersOnlyInSprites(drawn, Width, Height, boxes);
-        if (boxed) Assert.InRange(boxes.Count, 1, PassRecording.MostBoxes);
-        foreach (var sprite in sprites)
-            if (boxed && Visible(Footprint(sprite))) Assert.Contains(boxes, box => Holds(box, Footprint(sprite)));
+        Assert.True(Record().DiffersOnlyInSprites(drawn, Width, Height, out var box));
+        foreach (var sprite in sprites) Assert.True(Holds(box, Footprint(sprite)), $"{box} holds every glint");
 
         // A sprite as large as the board: drawing it all is as cheap.
         sprites[0].Size = new Vector2(30, 20);
         _board.Frame();
-        Assert.False(Record().DiffersOnlyInSprites(drawn, Width, Height, boxes));
+        Assert.False(Record().DiffersOnlyInSprites(drawn, Width, Height, out _));
     }
 
     /// <summary>The pixels a sprite's corners reach, by the camera's own projection (origin at the bottom left).</summary>
