@@ -25,14 +25,18 @@ public sealed unsafe class MeshDrawer : IDisposable
     /// <summary>How finely a see-through group's picture is drawn (a piece is about one unit wide): a plain tint needs no more.</summary>
     private const float SeeThroughTexelsPerUnit = 48f;
 
+    /// <summary>A see-through group is drawn into its picture once unchanged for this many frames (a lock shape is hidden a few pieces a frame).</summary>
+    private const int SeeThroughQuietFrames = 10;
+
     /// <summary>
-    /// A group is drawn into its picture once unchanged for this many frames; meanwhile its batches are
-    /// drawn as they are. A lock shape is hidden a few pieces a frame, and the level's end shows the
-    /// found pieces again five a frame for some 200 frames: drawn anew each time (at a new size, with
-    /// its smaller levels), the board's picture left the software renderer holding some 13 MB more
-    /// for good and as much again while the reveal lasted (the level's peak), for pictures no frame showed.
+    /// A solid group is drawn into its picture once unchanged for this many frames; meanwhile its
+    /// batches are drawn as they are. The level's end shows the found pieces again five a frame for
+    /// some 200 frames: drawn anew every other frame (at a new size, with its smaller levels), the
+    /// board's picture left the software renderer holding some 13 MB more for good and as much again
+    /// while the reveal lasted (the level's peak), for pictures no frame showed. Fewer frames than a
+    /// see-through group's: a piece landing in play has its board drawn as batches meanwhile.
     /// </summary>
-    private const int QuietFrames = 10;
+    private const int SolidQuietFrames = 3;
 
     // Draws a picture of resting pieces only where a piece lies: the rest is left to what is under it.
     // The picture was drawn over transparent black and filtered, so its colour is divided back by its cover.
@@ -161,7 +165,7 @@ public sealed unsafe class MeshDrawer : IDisposable
         foreach (var (key, picture) in _pictures)
         {
             // A solid group's picture waits for the group to be shown once, so it is drawn no finer than it is seen.
-            if (!picture.Waiting || (!key.SeeThrough && picture.ShownPixelsPerUnit == 0) || !picture.DueAfter(QuietFrames)) continue;
+            if (!picture.Waiting || (!key.SeeThrough && picture.ShownPixelsPerUnit == 0) || !picture.DueAfter(key.SeeThrough ? SeeThroughQuietFrames : SolidQuietFrames)) continue;
             var painted = key.SeeThrough
                 ? picture.Rebuild(_batcher.Group(key), _textures.Get(null), ref _fill, SeeThroughTexelsPerUnit)
                 : picture.Rebuild(_batcher.Group(key), _textures.Get(key.Texture), ref _material);
