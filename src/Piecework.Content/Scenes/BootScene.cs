@@ -24,6 +24,7 @@ public static class BootScene
     {
         world.CreateObject("GameSceneLoader").AddComponent<GameSceneLoader>();
         world.CreateObject("ApplicationEvents").AddComponent<ApplicationEventsLog>();
+        world.CreateObject("SceneBuildWarmUp").AddComponent<SceneBuildWarmUp>();
 
         var canvas = UiFactory.Canvas(world, "SplashCanvas");
         var back = world.CreateObject("Splash", canvas.Transform);

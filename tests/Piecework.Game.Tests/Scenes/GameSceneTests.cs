@@ -38,6 +38,24 @@ public sealed class GameSceneTests : IDisposable
         Assert.Null(game.Host.Find("SplashCanvas"));
     }
 
+    [Fact]
+    public void The_splash_warm_up_leaves_nothing_behind_for_the_boot_scene_to_draw_or_carry()
+    {
+        using var game = new RunningGame(_data);
+        game.Host.RunSeconds(0.1f);
+        var warmUp = game.Host.FindBehaviour<SceneBuildWarmUp>();
+        Assert.NotNull(warmUp);
+        var objects = game.Host.FindBehaviours<Transform>().Count;
+
+        warmUp.Run();
+        game.Host.RunSeconds(SceneBuildWarmUp.Delay);
+
+        Assert.Equal(objects, game.Host.FindBehaviours<Transform>().Count);
+        Assert.Empty(game.Host.FindBehaviours<MeshRenderer>());
+        Assert.Empty(game.Host.FindBehaviours<BoxCollider>());
+        Assert.Equal("BootScene", game.World.Scenes.ActiveScene.Name);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
