@@ -109,6 +109,21 @@ public sealed class MeshCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// Splits a throw-away one-triangle slab as a batch would split a lock shape's piece: the runtime
+    /// compiles that code the first time it runs, which at 1,000 pieces cost the game scene's first
+    /// frame some 1.4 ms; the splash pays for it instead. Nothing is kept.
+    /// </summary>
+    public static void WarmUpSplit()
+    {
+        var (positions, _, uvs, triangles) = Piecework.Content.Levels.PieceSolid.Extrude(
+            [new(0f, 0f), new(1f, 0f), new(0f, 1f)], [0, 1, 2], 4f, 4f, 0.05f);
+        var mesh = new EngineMesh { Vertices = positions, Uv = uvs, Triangles = triangles };
+        if (!SlabFaces.IsThinSlab(mesh)) return;
+        var faces = SlabFaces.WithoutUprightFaces(mesh.Vertices, mesh.Triangles, 0, mesh.Triangles.Length);
+        _ = MeshChunker.Split(mesh.Vertices, mesh.Uv, faces, 0, faces.Length);
+    }
+
     private static void Split(EngineMesh mesh, Entry entry)
     {
         entry.Take(mesh);

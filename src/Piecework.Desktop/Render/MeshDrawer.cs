@@ -181,6 +181,7 @@ public sealed unsafe class MeshDrawer : IDisposable
     /// </summary>
     public void WarmUpPictures(int step)
     {
+        if (step == 0) MeshCache.WarmUpSplit();
         if (!_cutoutReady) return;
         FlatBatchPicture.WarmUp(step, _textures.White, ref _fill);
     }
