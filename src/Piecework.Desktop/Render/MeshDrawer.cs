@@ -215,7 +215,8 @@ public sealed unsafe class MeshDrawer : IDisposable
             if (!picture.Waiting || (!key.SeeThrough && picture.ShownPixelsPerUnit == 0) || !picture.DueAfter(key.SeeThrough ? SeeThroughQuietFrames : SolidQuietFrames)) continue;
             var group = _batcher.Group(key);
             var painted = key.SeeThrough
-                ? picture.Rebuild(group, _textures.Get(null), ref _fill, SeeThroughTexelsPerUnit)
+                ? (_coversReady && picture.RebuildCover(group, _textures.Get(null), ref _coverInBox, SeeThroughTexelsPerUnit))
+                    || picture.Rebuild(group, _textures.Get(null), ref _fill, SeeThroughTexelsPerUnit)
                 : (_coversReady && picture.RebuildCover(group, _textures.Get(key.Texture), ref _coverInPicture))
                     || picture.Rebuild(group, _textures.Get(key.Texture), ref _material);
             if (!painted) continue;
