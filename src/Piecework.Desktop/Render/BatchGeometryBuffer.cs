@@ -37,6 +37,14 @@ public sealed class BatchGeometryBuffer
         foreach (var index in chunk.Indices) _indices.Add((ushort)(first + index));
     }
 
+    /// <summary>The map from place to UV every vertex held so far follows, if there is one (see <see cref="PictureMap.Fit"/>).</summary>
+    public PictureMap? FitPictureMap() =>
+        PictureMap.Fit(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_positions), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_uvs));
+
+    /// <summary>Whether every vertex held so far follows <paramref name="map"/>.</summary>
+    public bool Follows(in PictureMap map) =>
+        map.Holds(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_positions), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_uvs));
+
     public GpuMesh Upload()
     {
         var mesh = new GpuMesh(

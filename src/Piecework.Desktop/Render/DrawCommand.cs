@@ -21,12 +21,17 @@ public readonly struct DrawCommand
     public readonly FlatBatchPicture? Picture;
     public readonly int PictureVersion;
 
+    /// <summary>For a picture that is a cover, what shows through it: the level's picture (or white for a plain tint).</summary>
+    public readonly Texture2D Shows;
+
     public readonly Color Colour;
     public readonly Matrix4x4 World;
     public readonly Vector3 From, To;
 
-    private DrawCommand(Kind what, GpuMesh? mesh, Texture2D texture, FlatBatchPicture? picture, Color colour, in Matrix4x4 world, Vector3 from, Vector3 to)
+    private DrawCommand(Kind what, GpuMesh? mesh, Texture2D texture, FlatBatchPicture? picture, Color colour, in Matrix4x4 world, Vector3 from, Vector3 to,
+        Texture2D shows = default)
     {
+        Shows = shows;
         What = what;
         Mesh = mesh;
         Texture = texture;
@@ -46,9 +51,12 @@ public readonly struct DrawCommand
     public static DrawCommand ForSprite(GpuMesh unitQuad, Texture2D texture, Color colour, in Matrix4x4 world) =>
         new(Kind.Sprite, unitQuad, texture, null, colour, world, default, default);
 
-    /// <summary>A picture's quad with the cut-out material, at the picture's alpha.</summary>
-    public static DrawCommand ForPicture(FlatBatchPicture picture, GpuMesh quad, in Matrix4x4 world) =>
-        new(Kind.Picture, quad, picture.Texture, picture, new Color((byte)255, (byte)255, (byte)255, picture.Alpha), world, default, default);
+    /// <summary>
+    /// A picture's quad, in the picture's colour: a colour picture with the cut-out material, a cover
+    /// showing <paramref name="shows"/> where it says a piece lies.
+    /// </summary>
+    public static DrawCommand ForPicture(FlatBatchPicture picture, GpuMesh quad, in Matrix4x4 world, Texture2D shows = default) =>
+        new(Kind.Picture, quad, picture.Texture, picture, picture.Colour, world, default, default, picture.IsCover ? shows : default);
 
     /// <summary>A development line.</summary>
     public static DrawCommand ForLine(Vector3 from, Vector3 to, Color colour) =>
@@ -56,7 +64,7 @@ public readonly struct DrawCommand
 
     /// <summary>Whether drawing the two leaves the same pixels (floats compared exactly: any change at all counts).</summary>
     public bool Same(in DrawCommand other) =>
-        What == other.What && ReferenceEquals(Mesh, other.Mesh) && Texture.Id == other.Texture.Id
+        What == other.What && ReferenceEquals(Mesh, other.Mesh) && Texture.Id == other.Texture.Id && Shows.Id == other.Shows.Id
         && ReferenceEquals(Picture, other.Picture) && PictureVersion == other.PictureVersion
         && Colour.R == other.Colour.R && Colour.G == other.Colour.G && Colour.B == other.Colour.B && Colour.A == other.Colour.A
         && World.Equals(other.World) && From.Equals(other.From) && To.Equals(other.To);

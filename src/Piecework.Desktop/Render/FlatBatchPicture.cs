@@ -55,6 +55,16 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     /// <summary>The alpha of the tint every member shares: the quad is drawn with it.</summary>
     public byte Alpha { get; private set; } = 255;
 
+    /// <summary>
+    /// Whether the texture is a one-channel cover of where the group's pieces lie (see <see cref="RebuildCover"/>)
+    /// rather than a colour picture of them: the quad then shows what the group showed (the level's
+    /// picture, or white) through it, tinted by <see cref="Colour"/>.
+    /// </summary>
+    public bool IsCover { get; private set; }
+
+    /// <summary>The colour the quad is drawn with: the members' shared tint for a cover, else white at their alpha.</summary>
+    public Color Colour { get; private set; } = Color.White;
+
     /// <summary>Whether the group changed since the picture was last drawn, so it waits for <see cref="DueAfter"/>.</summary>
     public bool Waiting { get; private set; }
 
@@ -143,32 +153,165 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         _drawnWidth = size.X;
         if (texelsPerUnit <= 0) width = ShownWidth(width, size.X, ShownPixelsPerUnit);
         var height = Math.Clamp((int)MathF.Round(width * size.Z / size.X), 1, MaxSide);
-        if (_target.Texture.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
-        {
-            FreeTarget();
-            _target = ColourOnlyTarget(width, height);
-            if (_target.Id == 0) return false;
-        }
-        else if (_target.Id == 0 && !AttachFramebuffer(ref _target)) return false;
+        if (!Target(width, height, PixelFormat.UncompressedR8G8B8A8)) return false;
 
         BeginPainting(_target, min, size, picture, ref material);
-        foreach (var batch in batches)
-            foreach (var chunk in batch.Chunks)
-                Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
+        DrawBatches(batches, ref material);
         EndPainting();
 
-        _quad?.Dispose();
         var y = (min.Y + max.Y) / 2;
-        // The texture's first row is its z = min edge, as drawn above (OpenGL's rows run upwards).
+        BoxQuad(min, max, y);
+        Alpha = alpha.Value;
+        Colour = new Color((byte)255, (byte)255, (byte)255, Alpha);
+        IsCover = false;
+        Painted = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Draws where the batches lie into a one-channel cover, a quarter of a colour picture's memory;
+    /// false, and nothing drawn, when they are not flat at one height, their members' tints differ, or
+    /// the driver cannot draw into such a texture (the caller then falls back on <see cref="Rebuild"/>).
+    /// A solid group (<paramref name="texelsPerUnit"/> 0) is covered in its picture's own UV space, the
+    /// whole picture, and needs every batch to lay the picture on by one map (<see cref="MeshBatch.Map"/>):
+    /// its quad then shows the picture itself, with its own smaller levels and the seams painted into
+    /// it since, so a seam change needs no redraw. A see-through group (a plain tint) is covered over
+    /// its box at <paramref name="texelsPerUnit"/>. <paramref name="material"/> draws full cover: for
+    /// a solid group, at each vertex's UV (<see cref="CoverInPictureVertexShader"/>).
+    /// </summary>
+    public bool RebuildCover(IReadOnlyList<MeshBatch> batches, Texture2D picture, ref RaylibMaterial material, float texelsPerUnit = 0)
+    {
+        Ready = false;
+        Version++;
+        Painted = false;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        Color? colour = null;
+        PictureMap? map = null;
+        foreach (var batch in batches)
+        {
+            if (batch.Chunks.Count == 0) continue;
+            if (!batch.IsFlat || batch.SharedColour is not { } shared || (colour is { } c && !Same(c, shared))) return false;
+            colour = shared;
+            min = Vector3.Min(min, batch.Min);
+            max = Vector3.Max(max, batch.Max);
+            if (texelsPerUnit > 0) continue;
+            if (batch.Map is not { } own || (map is { } first && !first.Agrees(own, min, max))) return false;
+            map ??= own;
+        }
+        if (colour is null || max.Y - min.Y > SameHeight || picture.Width <= 0) return false;
+        var size = max - min;
+        if (!(size.X > 0) || !(size.Z > 0)) return false;
+        var y = (min.Y + max.Y) / 2;
+
+        int width, height;
+        if (map is { } shown)
+        {
+            // The quad spans the whole picture; its width on the board decides how finely it is seen.
+            var across = Vector3.Distance(shown.PointAt(new Vector2(0, 0), y), shown.PointAt(new Vector2(1, 0), y));
+            _fullWidth = Math.Clamp(picture.Width, 1, MaxSide);
+            _drawnWidth = across;
+            width = ShownWidth(_fullWidth, across, ShownPixelsPerUnit);
+            height = Math.Clamp((int)MathF.Round((float)width * picture.Height / picture.Width), 1, MaxSide);
+        }
+        else
+        {
+            width = _fullWidth = Math.Clamp((int)MathF.Ceiling(size.X * texelsPerUnit), 1, MaxSide);
+            _drawnWidth = size.X;
+            height = Math.Clamp((int)MathF.Round(width * size.Z / size.X), 1, MaxSide);
+        }
+        if (!Target(width, height, PixelFormat.UncompressedGrayscale)) return false;
+
+        BeginPainting(_target, min, size, picture, ref material);
+        DrawBatches(batches, ref material);
+        EndPainting();
+
+        if (map is { } laid)
+        {
+            _quad?.Dispose();
+            _quad = PictureQuad(laid, y);
+        }
+        else BoxQuad(min, max, y);
+        Colour = colour.Value;
+        Alpha = Colour.A;
+        IsCover = true;
+        Painted = true;
+        return true;
+    }
+
+    /// <summary>The corners of a quad over the whole of a picture laid on by <paramref name="map"/>, each with the UV it shows.</summary>
+    public static (Vector3[] Corners, Vector2[] Uvs) PictureCorners(in PictureMap map, float height)
+    {
+        Vector2[] uvs = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+        var corners = new Vector3[uvs.Length];
+        for (var i = 0; i < uvs.Length; i++) corners[i] = map.PointAt(uvs[i], height);
+        return (corners, uvs);
+    }
+
+    private static GpuMesh PictureQuad(in PictureMap map, float height)
+    {
+        var (corners, uvs) = PictureCorners(map, height);
+        return new GpuMesh(corners, uvs, [], [0, 1, 2, 0, 2, 3]);
+    }
+
+    /// <summary>A quad over the group's box, its texture's first row at the z = min edge, as drawn (OpenGL's rows run upwards).</summary>
+    private void BoxQuad(Vector3 min, Vector3 max, float y)
+    {
+        _quad?.Dispose();
         _quad = new GpuMesh(
             [new(min.X, y, min.Z), new(max.X, y, min.Z), new(max.X, y, max.Z), new(min.X, y, max.Z)],
             [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
             [],
             [0, 1, 2, 0, 2, 3]);
-        Alpha = alpha.Value;
-        Painted = true;
-        return true;
     }
+
+    private static void DrawBatches(IReadOnlyList<MeshBatch> batches, ref RaylibMaterial material)
+    {
+        foreach (var batch in batches)
+            foreach (var chunk in batch.Chunks)
+                Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
+    }
+
+    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    /// <summary>Makes sure the target is a texture of this size and kind with a framebuffer drawing into it; false if the driver refuses one.</summary>
+    private bool Target(int width, int height, PixelFormat format)
+    {
+        if (_target.Texture.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height || _target.Texture.Format != format)
+        {
+            FreeTarget();
+            _target = ColourOnlyTarget(width, height, format);
+            return _target.Id != 0;
+        }
+        return _target.Id != 0 || AttachFramebuffer(ref _target);
+    }
+
+    /// <summary>
+    /// Places each vertex of a solid group at its UV, so that its cover lies texel for texel over the
+    /// picture it shows (the texture's first row is the picture's v = 0, as the picture's own is).
+    /// </summary>
+    public const string CoverInPictureVertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            // The position is not needed, but kept in use so that the driver keeps its input where drawing binds it.
+            gl_Position = vec4(vertexTexCoord * 2.0 - 1.0, vertexPosition.y * 0.0, 1.0);
+        }
+        """;
+
+    /// <summary>Full cover wherever a piece is drawn (a one-channel texture keeps the red).</summary>
+    public const string CoverFragmentShader = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
 
     /// <summary>Makes the smaller levels of a picture the batches were drawn into, so that it stands for them from now on.</summary>
     public void Finish()
@@ -187,22 +330,38 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     /// smaller levels of a texture of this kind that took some 45 ms, paid by the first frame a
     /// locked area's shape became a picture. Called while the splash shows, it is paid there, one
     /// kind of texture a frame (<see cref="WarmUpSteps"/>): that code differs with whether each side
-    /// is a power of two.
+    /// is a power of two, and with the texture's channels. A cover's step (<paramref name="cover"/>,
+    /// null when covers are not drawn) also shows it once through <paramref name="shown"/>, the first
+    /// use of that way of drawing.
     /// </summary>
-    public static void WarmUp(int step, Texture2D white, ref RaylibMaterial material)
+    public static void WarmUp(int step, Texture2D white, ref RaylibMaterial colour, ref RaylibMaterial cover, ref RaylibMaterial shown, bool covers)
     {
-        var (width, height) = WarmUpSizes[step];
-        var target = ColourOnlyTarget(width, height);
+        var (width, height, format) = WarmUpSizes[step];
+        if (format != PixelFormat.UncompressedR8G8B8A8 && !covers) return;
+        var target = ColourOnlyTarget(width, height, format);
         if (target.Id == 0) return;
-        using (var triangle = new GpuMesh([new(0, 0, 0), new(1, 0, 0), new(0, 0, 1)], [new(0, 0), new(1, 0), new(0, 1)],
-            [Color.White, Color.White, Color.White], [0, 1, 2]))
-        {
-            BeginPainting(target, Vector3.Zero, Vector3.One, white, ref material);
-            Raylib.DrawMesh(triangle.Mesh, material, Matrix4x4.Identity);
-            EndPainting();
-        }
+        using var triangle = new GpuMesh([new(0, 0, 0), new(1, 0, 0), new(0, 0, 1)], [new(0, 0), new(1, 0), new(0, 1)],
+            [Color.White, Color.White, Color.White], [0, 1, 2]);
+        var painting = format == PixelFormat.UncompressedR8G8B8A8 ? colour : cover;
+        BeginPainting(target, Vector3.Zero, Vector3.One, white, ref painting);
+        Raylib.DrawMesh(triangle.Mesh, painting, Matrix4x4.Identity);
+        EndPainting();
         DropFramebuffer(ref target);
         MakeSmallerLevels(ref target.Texture);
+        if (format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            var onto = ColourOnlyTarget(width, height);
+            if (onto.Id != 0)
+            {
+                shown.Maps[(int)MaterialMapIndex.Albedo].Texture = target.Texture;
+                shown.Maps[(int)MaterialMapIndex.Metalness].Texture = white;
+                BeginPainting(onto, Vector3.Zero, Vector3.One, target.Texture, ref shown);
+                Raylib.DrawMesh(triangle.Mesh, shown, Matrix4x4.Identity);
+                EndPainting();
+                DropFramebuffer(ref onto);
+                Rlgl.UnloadTexture(onto.Texture.Id);
+            }
+        }
         Rlgl.UnloadTexture(target.Texture.Id);
     }
 
@@ -210,8 +369,13 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     // levels odd and even; a 3 x 3 or a 64 x 64 one left half of the first-use cost behind). Then a
     // width that is one and a height that is not, as a painted level's 2,048 x 1,536 picture: its
     // levels, made as the level's picture is uploaded, took 52-57 ms with the first kind warmed up
-    // alone, 18-25 with both.
-    private static readonly (int Width, int Height)[] WarmUpSizes = [(130, 107), (256, 192)];
+    // alone, 18-25 with both. Then the same two kinds as one-channel covers: the lock shapes' and the
+    // board's, which is as large as its picture.
+    private static readonly (int Width, int Height, PixelFormat Format)[] WarmUpSizes =
+    [
+        (130, 107, PixelFormat.UncompressedR8G8B8A8), (256, 192, PixelFormat.UncompressedR8G8B8A8),
+        (130, 107, PixelFormat.UncompressedGrayscale), (256, 192, PixelFormat.UncompressedGrayscale),
+    ];
 
     /// <summary>How many frames <see cref="WarmUp"/> takes, one step each.</summary>
     public static int WarmUpSteps => WarmUpSizes.Length;
@@ -254,13 +418,13 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     }
 
     /// <summary>A render target without the depth buffer Raylib's own would carry: the pieces are drawn flat, and it would be as large as the picture.</summary>
-    private static RenderTexture2D ColourOnlyTarget(int width, int height)
+    private static RenderTexture2D ColourOnlyTarget(int width, int height, PixelFormat format = PixelFormat.UncompressedR8G8B8A8)
     {
-        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = Rlgl.LoadTexture(null, width, height, format, 1);
         if (texture == 0) return default;
         var target = new RenderTexture2D
         {
-            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = format },
         };
         if (AttachFramebuffer(ref target)) return target;
         Rlgl.UnloadTexture(texture);
@@ -311,6 +475,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         Version++;
         Painted = false;
         Waiting = false;
+        IsCover = false;
         _quad?.Dispose();
         _quad = null;
         FreeTarget();

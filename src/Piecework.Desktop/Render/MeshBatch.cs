@@ -31,6 +31,15 @@ public sealed class MeshBatch(BatchKey key) : IDisposable
     /// <summary>The alpha every member is tinted with, as of the last rebuild; null when members differ (or there are none).</summary>
     public byte? SharedAlpha { get; private set; }
 
+    /// <summary>The colour every member is tinted with, as of the last rebuild; null when members differ (or there are none).</summary>
+    public RaylibColor? SharedColour { get; private set; }
+
+    /// <summary>
+    /// How the merged geometry lays its picture onto the batch's space, as of the last rebuild; null
+    /// when no one map holds for every vertex (see <see cref="PictureMap.Fit"/>).
+    /// </summary>
+    public PictureMap? Map { get; private set; }
+
     /// <summary>Whether every vertex lies at one height (resting top faces without their walls): a flat picture of them looks the same from above.</summary>
     public bool IsFlat => _chunks.Length > 0 && Max.Y - Min.Y < FlatTolerance;
 
@@ -62,23 +71,47 @@ public sealed class MeshBatch(BatchKey key) : IDisposable
         var max = new Vector3(float.MinValue);
         FreeChunks();
         SharedAlpha = _members.Count > 0 ? _members[0].Colour.A : null;
+        SharedColour = _members.Count > 0 ? _members[0].Colour : null;
         var uploaded = new List<GpuMesh>();
+        var fitted = false;
+        PictureMap? map = null;
         buffer.Clear();
         foreach (var member in _members)
         {
             if (SharedAlpha != member.Colour.A) SharedAlpha = null;
+            if (SharedColour is { } shared && !SameColour(shared, member.Colour)) SharedColour = null;
             var world = BatchAnchor.Relative(member.Renderer.Transform, Key.Anchor);
             foreach (var chunk in member.Geometry)
             {
-                if (buffer.Count + chunk.Positions.Length > GpuMesh.MaxVertices) uploaded.Add(buffer.Upload());
+                if (buffer.Count + chunk.Positions.Length > GpuMesh.MaxVertices)
+                {
+                    FitPart();
+                    uploaded.Add(buffer.Upload());
+                }
                 buffer.Append(chunk, world, member.Colour, ref min, ref max);
             }
         }
-        if (buffer.Count > 0) uploaded.Add(buffer.Upload());
+        if (buffer.Count > 0)
+        {
+            FitPart();
+            uploaded.Add(buffer.Upload());
+        }
         _chunks = [.. uploaded];
         (Min, Max) = (min, max);
+        Map = map;
         return true;
+
+        // The first part's map must hold for every later part's vertices too.
+        void FitPart()
+        {
+            if (!fitted) map = buffer.FitPictureMap();
+            else if (map is { } first && !buffer.Follows(first)) map = null;
+            fitted = true;
+        }
     }
+
+    private static bool SameColour(RaylibColor a, RaylibColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
 
     private void FreeChunks()
     {

@@ -21,6 +21,10 @@ public sealed unsafe class MeshDrawer : IDisposable
     private RaylibMaterial _cutout;
     private RaylibMaterial _fill;
     private readonly bool _cutoutReady;
+    private RaylibMaterial _coverInPicture;
+    private RaylibMaterial _coverInBox;
+    private RaylibMaterial _coverShown;
+    private readonly bool _coversReady;
 
     /// <summary>How finely a see-through group's picture is drawn (a piece is about one unit wide): a plain tint needs no more.</summary>
     private const float SeeThroughTexelsPerUnit = 48f;
@@ -70,6 +74,23 @@ public sealed unsafe class MeshDrawer : IDisposable
         }
         """;
 
+    // Shows what a group showed (texture1: the level's picture, or white for a plain tint) where its
+    // cover (texture0) says a piece lies, and leaves the rest to what is under it. The picture is
+    // sampled with its own smaller levels, as the pieces drawn one by one sample it.
+    private const string CoverShownShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            if (texture(texture0, fragTexCoord).r < 0.5) discard;
+            finalColor = vec4(texture(texture1, fragTexCoord).rgb, 1.0) * colDiffuse;
+        }
+        """;
+
     public MeshDrawer(TextureCache textures)
     {
         _textures = textures;
@@ -91,6 +112,28 @@ public sealed unsafe class MeshDrawer : IDisposable
             // Without both, every group is drawn as its batches.
             if (Compiled(cutout)) Raylib.UnloadShader(cutout);
             if (Compiled(fill)) Raylib.UnloadShader(fill);
+        }
+        _coverInPicture = Raylib.LoadMaterialDefault();
+        _coverInBox = Raylib.LoadMaterialDefault();
+        _coverShown = Raylib.LoadMaterialDefault();
+        Shader[] covers =
+        [
+            Raylib.LoadShaderFromMemory(FlatBatchPicture.CoverInPictureVertexShader, FlatBatchPicture.CoverFragmentShader),
+            Raylib.LoadShaderFromMemory(null, FlatBatchPicture.CoverFragmentShader),
+            Raylib.LoadShaderFromMemory(null, CoverShownShader),
+        ];
+        _coversReady = _cutoutReady && Array.TrueForAll(covers, Compiled);
+        if (_coversReady)
+        {
+            _coverInPicture.Shader = covers[0];
+            _coverInBox.Shader = covers[1];
+            _coverShown.Shader = covers[2];
+        }
+        else
+        {
+            // Without them, resting groups are drawn into colour pictures as before.
+            foreach (var shader in covers)
+                if (Compiled(shader)) Raylib.UnloadShader(shader);
         }
         // A 1 x 1 rectangle in the local XY plane, centred: every sprite is this quad scaled.
         _unitQuad = new GpuMesh(
@@ -147,8 +190,12 @@ public sealed unsafe class MeshDrawer : IDisposable
         for (var b = 0; b < batches.Count; b++)
         {
             var key = batches[b].Key;
-            if (key.SeeThrough != (key.Texture is null) || !(batches[b].JustRebuilt || (seamsChanged && !key.SeeThrough))) continue;
-            if (!_pictures.TryGetValue(key, out var picture))
+            if (key.SeeThrough != (key.Texture is null)) continue;
+            _pictures.TryGetValue(key, out var picture);
+            // A cover shows the level's picture as it is now, new seams and all: only a colour picture holds old ones.
+            var seamsShown = seamsChanged && !key.SeeThrough && picture is not { IsCover: true };
+            if (!(batches[b].JustRebuilt || seamsShown)) continue;
+            if (picture is null)
             {
                 picture = new FlatBatchPicture();
                 _pictures.Add(key, picture);
@@ -166,9 +213,12 @@ public sealed unsafe class MeshDrawer : IDisposable
         {
             // A solid group's picture waits for the group to be shown once, so it is drawn no finer than it is seen.
             if (!picture.Waiting || (!key.SeeThrough && picture.ShownPixelsPerUnit == 0) || !picture.DueAfter(key.SeeThrough ? SeeThroughQuietFrames : SolidQuietFrames)) continue;
+            var group = _batcher.Group(key);
             var painted = key.SeeThrough
-                ? picture.Rebuild(_batcher.Group(key), _textures.Get(null), ref _fill, SeeThroughTexelsPerUnit)
-                : picture.Rebuild(_batcher.Group(key), _textures.Get(key.Texture), ref _material);
+                ? (_coversReady && picture.RebuildCover(group, _textures.Get(null), ref _coverInBox, SeeThroughTexelsPerUnit))
+                    || picture.Rebuild(group, _textures.Get(null), ref _fill, SeeThroughTexelsPerUnit)
+                : (_coversReady && picture.RebuildCover(group, _textures.Get(key.Texture), ref _coverInPicture))
+                    || picture.Rebuild(group, _textures.Get(key.Texture), ref _material);
             if (!painted) continue;
             _gpuChanges++;
             return;
@@ -183,7 +233,9 @@ public sealed unsafe class MeshDrawer : IDisposable
     {
         if (step == 0) MeshCache.WarmUpSplit();
         if (!_cutoutReady) return;
-        FlatBatchPicture.WarmUp(step, _textures.White, ref _fill);
+        // The lock shapes' covers are drawn in their box, the board's in its picture's UV space.
+        ref var cover = ref step % 2 == 0 ? ref _coverInBox : ref _coverInPicture;
+        FlatBatchPicture.WarmUp(step, _textures.White, ref _fill, ref cover, ref _coverShown, _coversReady);
     }
 
     public void EndFrame()
@@ -201,6 +253,10 @@ public sealed unsafe class MeshDrawer : IDisposable
             {
                 case DrawCommand.Kind.Mesh or DrawCommand.Kind.Sprite:
                     Draw(ref _material, command);
+                    break;
+                case DrawCommand.Kind.Picture when command.Shows.Id != 0:
+                    _coverShown.Maps[(int)MaterialMapIndex.Metalness].Texture = command.Shows;
+                    Draw(ref _coverShown, command);
                     break;
                 case DrawCommand.Kind.Picture:
                     Draw(ref _cutout, command);
@@ -233,6 +289,15 @@ public sealed unsafe class MeshDrawer : IDisposable
         }
         Raylib.MemFree(_cutout.Maps);
         Raylib.MemFree(_fill.Maps);
+        if (_coversReady)
+        {
+            Raylib.UnloadShader(_coverInPicture.Shader);
+            Raylib.UnloadShader(_coverInBox.Shader);
+            Raylib.UnloadShader(_coverShown.Shader);
+        }
+        Raylib.MemFree(_coverInPicture.Maps);
+        Raylib.MemFree(_coverInBox.Maps);
+        Raylib.MemFree(_coverShown.Maps);
         _batcher.Dispose();
         _meshes.Dispose();
         _unitQuad.Dispose();

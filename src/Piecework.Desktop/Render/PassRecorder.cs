@@ -59,7 +59,7 @@ public sealed class PassRecorder(StaticBatcher batcher, MeshCache meshes, Textur
         foreach (var (key, picture) in pictures)
         {
             if (key.SeeThrough != seeThrough || !picture.Ready || picture.Quad is not { } quad || (cullingMask & (1 << key.Layer)) == 0) continue;
-            into.Add(DrawCommand.ForPicture(picture, quad, BatchAnchor.World(key.Anchor)));
+            into.Add(DrawCommand.ForPicture(picture, quad, BatchAnchor.World(key.Anchor), textures.Get(key.Texture)));
         }
     }
 
