@@ -13,12 +13,16 @@ public static class PieceSolids
     private static readonly Lock AheadLock = new();
     private static (Task<LevelData> Read, Task<Mesh[]> Solids)? _ahead;
 
-    /// <summary>Begins building the solids of the level being read, on a worker once it is read.</summary>
-    public static void BuildAhead(Task<LevelData> read)
+    /// <summary>
+    /// Begins building the solids of the level being read, on a worker once it is read. The task is for
+    /// more work ahead that only reads them (the areas' veils): the meshes are the scene build's.
+    /// </summary>
+    public static Task<Mesh[]> BuildAhead(Task<LevelData> read)
     {
         var solids = read.ContinueWith(done => Build(done.Result), CancellationToken.None,
             TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         lock (AheadLock) _ahead = (read, solids);
+        return solids;
     }
 
     /// <summary>

@@ -11,6 +11,9 @@ public readonly record struct Placement(Vector3 Position, Quaternion Rotation, V
     public static Placement LocalOf(Transform transform) =>
         new(transform.LocalPosition, transform.LocalRotation, transform.LocalScale);
 
+    /// <summary>The local matrix of a transform this placement is applied to (which holds its rotation normalised).</summary>
+    public Matrix4x4 LocalMatrix => Transform.Compose(Position, Quaternion.Normalize(Rotation), Scale);
+
     public void ApplyTo(Transform transform)
     {
         transform.LocalPosition = Position;

@@ -42,6 +42,8 @@ public static class AreaSetup
     {
         ArgumentNullException.ThrowIfNull(context);
         foreach (var area in context.LevelObjects.Areas) Build(context.World, area);
+        // Whatever was painted ahead and not taken (an area these objects do not have) goes now.
+        AreaVeilsAhead.Forget();
     }
 
     public static RestricArea Build(World world, LevelAreaObjects area)
@@ -54,21 +56,22 @@ public static class AreaSetup
         var centre = zone.LocalPosition;
         var zoneSize = new Vector2(zone.LocalScale.X, zone.LocalScale.Z);
         var unit = MathF.Min(zoneSize.X, zoneSize.Y);
-        var (shapeCentre, shapeSize) = ShapeRect(behaviour, root, centre, zoneSize);
+        var veil = AreaVeilsAhead.Take(area.Data, AreaVeil.Inputs.Of(behaviour, zone));
+        var shapeCentre = veil.ShapeCentre;
+        var shapeSize = veil.ShapeSize;
         var buttonSize = new Vector2(unit * ButtonWidthOfZone, unit * ButtonHeightOfZone);
 
         behaviour.areaBg = FlatSprite(world, BackgroundName, root, shapeCentre + new Vector3(0, VeilHeight, 0), shapeSize,
             Color.FromHex(RestricArea.LockedBgColor), 1);
-        var outlines = Outlines(behaviour, root, out var pieceCentres);
-        if (outlines.Count > 0)
+        if (veil.Mask is { } picture)
         {
             // The veil covers the union of the area's own pieces, not the rectangle round them.
             var min = new Vector2(shapeCentre.X - shapeSize.X / 2, shapeCentre.Z - shapeSize.Y / 2);
-            var mask = VeilMask.Paint(outlines, min, shapeSize, TypicalPiece(outlines));
+            var mask = picture.ToTexture();
             behaviour.areaBg.Texture = mask;
             // An area whose zone centre falls outside its own pieces (an L) gets its button on its piece nearest that centre.
             if (VeilMask.CoverAt(mask, min, shapeSize, new Vector2(centre.X, centre.Z)) < 0.5f)
-                centre = Nearest(pieceCentres, centre) with { Y = centre.Y };
+                centre = Nearest(veil.Centres, centre) with { Y = centre.Y };
         }
         behaviour.amountEffect = Glow(world, root, centre + new Vector3(0, GlowHeight, 0), buttonSize + new Vector2(GlowMargin));
 
@@ -86,69 +89,6 @@ public static class AreaSetup
 
         behaviour.GameObject.AddComponent<AreaLabelCover>().area = behaviour;
         return behaviour;
-    }
-
-    /// <summary>
-    /// The rectangle, in the area's own space at the zone's height, that the area's pieces cover (their
-    /// colliders' boxes): the veil lies over the whole lock shape, not only over the zone of piece centres.
-    /// </summary>
-    private static (Vector3 Centre, Vector2 Size) ShapeRect(RestricArea area, Transform root, Vector3 zoneCentre, Vector2 zoneSize)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var piece in area.RestricAreaObjects)
-        {
-            if (!piece.Exists() || piece.Transform.ChildCount == 0) continue;
-            var mesh = piece.Transform.GetChild(0);
-            var box = mesh.GameObject.GetComponent<BoxCollider>();
-            if (box is null) continue;
-            foreach (var corner in new[] { box.Center - box.Size * 0.5f, box.Center + box.Size * 0.5f })
-            {
-                var local = root.InverseTransformPoint(mesh.TransformPoint(corner));
-                min = Vector3.Min(min, local);
-                max = Vector3.Max(max, local);
-            }
-        }
-        if (min.X > max.X) return (zoneCentre, zoneSize);
-        var centre = (min + max) * 0.5f;
-        return (new Vector3(centre.X, zoneCentre.Y, centre.Z), new Vector2(max.X - min.X, max.Z - min.Z));
-    }
-
-    /// <summary>The area's piece outlines (the top faces of their solids) in the area's own x, z; and their centres.</summary>
-    private static List<Vector2[]> Outlines(RestricArea area, Transform root, out List<Vector3> centres)
-    {
-        var outlines = new List<Vector2[]>();
-        centres = [];
-        foreach (var piece in area.RestricAreaObjects)
-        {
-            if (!piece.Exists() || piece.Transform.ChildCount == 0) continue;
-            var mesh = piece.Transform.GetChild(0);
-            var vertices = mesh.GameObject.GetComponent<MeshFilter>()?.SharedMesh?.Vertices;
-            // A piece solid holds its outline as its first fifth of vertices (see PieceSolid).
-            if (vertices is null || vertices.Length < 15 || vertices.Length % 5 != 0) continue;
-            var outline = new Vector2[vertices.Length / 5];
-            for (var i = 0; i < outline.Length; i++)
-            {
-                var local = root.InverseTransformPoint(mesh.TransformPoint(vertices[i]));
-                outline[i] = new Vector2(local.X, local.Z);
-            }
-            outlines.Add(outline);
-            centres.Add(root.InverseTransformPoint(piece.Transform.Position));
-        }
-        return outlines;
-    }
-
-    private static float TypicalPiece(List<Vector2[]> outlines)
-    {
-        var first = outlines[0];
-        var min = first[0];
-        var max = first[0];
-        foreach (var p in first)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return MathF.Max(max.X - min.X, max.Y - min.Y);
     }
 
     private static Vector3 Nearest(List<Vector3> points, Vector3 to)

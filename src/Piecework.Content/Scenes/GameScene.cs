@@ -76,7 +76,10 @@ public static partial class GameScene
         return context;
     }
 
-    /// <summary>Lifts the level's board objects (pieces, labels, locked areas) to <see cref="BoardHeight"/> together.</summary>
+    /// <summary>
+    /// Lifts the level's board objects (pieces, labels, locked areas) to <see cref="BoardHeight"/> together.
+    /// <see cref="AreaVeilsAhead"/> places the areas and pieces as this leaves them.
+    /// </summary>
     private static void RaiseBoard(LevelObjects level)
     {
         var lift = new System.Numerics.Vector3(0, BoardHeight, 0);

@@ -22,7 +22,17 @@ public static class VeilMask
     /// Paints the outlines (area-local x, z) into a mask over the rectangle from <paramref name="min"/>
     /// of <paramref name="size"/>; row 0 is the rectangle's far (largest z) edge, as a sprite lying face up shows it.
     /// </summary>
-    public static Texture Paint(IReadOnlyList<Vector2[]> outlines, Vector2 min, Vector2 size, float pieceSize)
+    public static Texture Paint(IReadOnlyList<Vector2[]> outlines, Vector2 min, Vector2 size, float pieceSize) =>
+        PaintPicture(outlines, min, size, pieceSize).ToTexture();
+
+    /// <summary>A mask's pixels, RGBA rows from the top: painted on any thread, made a texture by the scene's build.</summary>
+    public readonly record struct Picture(int Width, int Height, byte[] Rgba)
+    {
+        public Texture ToTexture() => new(Width, Height, Rgba) { Name = "area veil" };
+    }
+
+    /// <summary>As <see cref="Paint"/>, the pixels alone: touches nothing but its arguments, so a worker may call it.</summary>
+    public static Picture PaintPicture(IReadOnlyList<Vector2[]> outlines, Vector2 min, Vector2 size, float pieceSize)
     {
         var perUnit = PixelsPerPiece / MathF.Max(1e-3f, pieceSize);
         perUnit = MathF.Min(perUnit, MaxSide / MathF.Max(1e-3f, MathF.Max(size.X, size.Y)));
@@ -39,7 +49,7 @@ public static class VeilMask
             rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
             rgba[i * 4 + 3] = (byte)MathF.Round(Math.Clamp(cover[i], 0f, 1f) * 255f);
         }
-        return new Texture(width, height, rgba) { Name = "area veil" };
+        return new Picture(width, height, rgba);
     }
 
     /// <summary>How much of the mask's pixel at an area-local point is covered (0 to 1).</summary>

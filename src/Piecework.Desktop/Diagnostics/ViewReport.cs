@@ -21,6 +21,7 @@ public static class ViewReport
         if (sceneStart is { } start)
             yield return string.Create(CultureInfo.InvariantCulture,
                 $"stats: {start.Scene} came in at frame {start.Frame}: logic {start.LogicMs:0.000}, drawing {start.DrawMs:0.000} ms");
+        yield return string.Create(CultureInfo.InvariantCulture, $"stats: taken as made ahead: {Content.Scenes.AreaVeilsAhead.Taken} veils, {Render.MeshCache.TakenAhead} lock-shape splits");
         var camera = FirstCamera(world);
         if (camera is not null)
         {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Piecework.Content.Levels;
 using EngineMesh = Piecework.Engine.Mesh;
 
 namespace Piecework.Desktop.Render;
@@ -11,6 +13,12 @@ public sealed class MeshCache : IDisposable
     private const int FramesKeptUnused = 600;
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+
+    // Batch geometry split on the splash's worker (see SplitAhead), by mesh: taken by the first split of
+    // that mesh at that version; one never taken goes with its mesh.
+    private static readonly ConditionalWeakTable<EngineMesh, SplitBeforehand> Ahead = new();
+
+    private sealed record SplitBeforehand(int Version, MeshChunker.Chunk[][] Geometry);
     private readonly List<EngineMesh> _stale = [];
     private int _frame;
 
@@ -127,8 +135,6 @@ public sealed class MeshCache : IDisposable
     private static void Split(EngineMesh mesh, Entry entry)
     {
         entry.Take(mesh);
-        var subMeshes = mesh.SubMeshes;
-        entry.BatchGeometry = new MeshChunker.Chunk[subMeshes.Count][];
         if (!SlabFaces.IsThinSlab(mesh))
         {
             // A batch takes every face: the whole chunks are needed now.
@@ -136,11 +142,52 @@ public sealed class MeshCache : IDisposable
             entry.BatchGeometry = entry.Geometry;
             return;
         }
+        entry.BatchGeometry = TakeAhead(mesh) ?? BatchSplit(mesh);
+    }
+
+    /// <summary>
+    /// Splits, on a worker once the level's solids are built, the batch geometry of its locked areas'
+    /// pieces. Their lock shapes (copies sharing those meshes) all join their batches in the game scene's
+    /// first frame, which split some 250 slabs there at 1,000 pieces (about 2 ms); the splash hides it
+    /// instead. Only reads the meshes, which are the scene's.
+    /// </summary>
+    public static Task SplitAhead(Task<LevelData> read, Task<EngineMesh[]> solids) =>
+        solids.ContinueWith(built =>
+        {
+            foreach (var area in read.Result.Areas)
+                foreach (var number in area.Pieces)
+                {
+                    var mesh = built.Result[number - 1];
+                    if (SlabFaces.IsThinSlab(mesh)) Ahead.AddOrUpdate(mesh, new SplitBeforehand(mesh.Version, BatchSplit(mesh)));
+                }
+        }, CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+
+    /// <summary>Whether a split made ahead waits for this mesh's first split.</summary>
+    public static bool HasSplitAhead(EngineMesh mesh) => Ahead.TryGetValue(mesh, out _);
+
+    /// <summary>How many splits made ahead were taken, since the program started (--stats).</summary>
+    public static int TakenAhead { get; private set; }
+
+    private static MeshChunker.Chunk[][]? TakeAhead(EngineMesh mesh)
+    {
+        if (!Ahead.TryGetValue(mesh, out var split)) return null;
+        Ahead.Remove(mesh);
+        if (split.Version != mesh.Version) return null;
+        TakenAhead++;
+        return split.Geometry;
+    }
+
+    /// <summary>A thin slab's sub-meshes without their upright faces, as a batch takes them.</summary>
+    private static MeshChunker.Chunk[][] BatchSplit(EngineMesh mesh)
+    {
+        var subMeshes = mesh.SubMeshes;
+        var geometry = new MeshChunker.Chunk[subMeshes.Count][];
         for (var i = 0; i < subMeshes.Count; i++)
         {
             var faces = SlabFaces.WithoutUprightFaces(mesh.Vertices, mesh.Triangles, subMeshes[i].Start, subMeshes[i].Count);
-            entry.BatchGeometry[i] = [.. MeshChunker.Split(mesh.Vertices, mesh.Uv, faces, 0, faces.Length)];
+            geometry[i] = [.. MeshChunker.Split(mesh.Vertices, mesh.Uv, faces, 0, faces.Length)];
         }
+        return geometry;
     }
 
     private static MeshChunker.Chunk[][] Whole(EngineMesh mesh)

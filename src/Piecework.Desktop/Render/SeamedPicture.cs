@@ -1,5 +1,6 @@
 using System.Numerics;
 using Piecework.Content.Levels;
+using Piecework.Content.Scenes;
 using Raylib_cs;
 
 namespace Piecework.Desktop.Render;
@@ -43,11 +44,16 @@ public sealed class SeamedPicture
 
     public bool IsDone => _work.IsCompleted;
 
-    /// <summary>Starts painting the picture of the level in a folder; the game scene takes the level file read for it, and the pieces' solids built from that.</summary>
+    /// <summary>
+    /// Starts painting the picture of the level in a folder; the game scene takes the level file read for
+    /// it, the pieces' solids and the areas' veils built from that, and the lock shapes' batch geometry.
+    /// </summary>
     public static SeamedPicture Start(string levelDirectory, Action<string>? warn = null)
     {
         var level = LevelFile.ReadAhead(levelDirectory);
-        PieceSolids.BuildAhead(level);
+        var solids = PieceSolids.BuildAhead(level);
+        AreaVeilsAhead.PaintAhead(level, solids);
+        MeshCache.SplitAhead(level, solids);
         var work = level.ContinueWith(read => read.IsCompletedSuccessfully ? Paint(levelDirectory, read.Result, warn) : Failed(read.Exception, warn),
             TaskScheduler.Default);
         var path = level.ContinueWith(read => Path.GetFullPath(Path.Combine(levelDirectory, read.IsCompletedSuccessfully ? read.Result.Picture : "")),

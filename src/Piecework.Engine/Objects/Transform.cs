@@ -76,8 +76,17 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix
     {
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        get => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        get => Compose(_localPosition, _localRotation, _localScale);
     }
+
+    /// <summary>
+    /// The local matrix of a transform placed so (its rotation as it holds it: normalised). Work done away
+    /// from the scene that must land exactly where the scene's objects are (a level's veils painted ahead)
+    /// computes its matrices with this, to the bit.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static Matrix4x4 Compose(Vector3 position, Quaternion rotation, Vector3 scale) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
 
     /// <summary>Row-vector matrix: world = local * LocalToWorld.</summary>
     public Matrix4x4 LocalToWorld

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Piecework.Authoring.Tests.Tools;
+using Piecework.Content.Levels;
 using Piecework.Content.Scenes;
 using Piecework.Game;
 
@@ -38,5 +39,39 @@ public sealed class AreaVeilTests(LevelSizes levels) : IClassFixture<LevelSizes>
                 $"{area.GameObject.Name}: its button lies off its pieces");
         }
         Assert.Equal(0, uncovered);
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(1000)]
+    public void Veils_painted_ahead_are_taken_and_are_the_ones_the_scene_would_paint(int pieces)
+    {
+        var directory = levels.For(pieces);
+        var read = LevelFile.ReadAhead(directory);
+        AreaVeilsAhead.PaintAhead(read, PieceSolids.BuildAhead(read));
+
+        using var game = new LevelInWindow(directory, 1280, 720);
+        var areas = game.Host.FindBehaviours<RestricArea>();
+        Assert.NotEmpty(areas);
+        Assert.Equal(areas.Count, AreaVeilsAhead.Taken);
+        foreach (var area in areas)
+        {
+            var zone = area.Transform.Find(LevelSceneNames.Zone)!;
+            var own = AreaVeil.Of(AreaVeil.Inputs.Of(area, zone));
+            var veil = area.areaBg!;
+            Assert.Equal(own.ShapeSize, veil.Size);
+            Assert.Equal(own.ShapeCentre.X, veil.Transform.LocalPosition.X);
+            Assert.Equal(own.ShapeCentre.Z, veil.Transform.LocalPosition.Z);
+            Assert.Equal(own.Mask!.Value.Width, veil.Texture!.Width);
+            Assert.Equal(own.Mask.Value.Height, veil.Texture.Height);
+            Assert.True(own.Mask.Value.Rgba.AsSpan().SequenceEqual(veil.Texture.Pixels), $"{area.GameObject.Name}: its mask differs from the scene's own");
+        }
+
+        // Nothing painted ahead outlives the build: the next build of the scene paints its own.
+        var before = LevelRestart.Instance;
+        before!.LevelRestartFunc();
+        game.Host.RunUntil(() => LevelRestart.Instance != before, 400, what: "the reloaded scene");
+        game.Host.RunFrames(2);
+        Assert.Equal(areas.Count, AreaVeilsAhead.Taken);
     }
 }

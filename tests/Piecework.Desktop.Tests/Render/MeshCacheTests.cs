@@ -1,4 +1,5 @@
 using System.Numerics;
+using Piecework.Content.Levels;
 using Piecework.Desktop.Render;
 using Piecework.Engine;
 
@@ -41,5 +42,41 @@ public sealed class MeshCacheTests
         Assert.Equal(batchedAfterEdit, Triangles(entry.BatchGeometry));
         Assert.Equal(10, Triangles(entry.Geometry));
         Assert.Equal(editedHeight, entry.Geometry[0][0].Positions.Max(p => p.Y), 0.0001f);
+    }
+
+    [Fact]
+    public void The_lock_shapes_split_ahead_are_the_splits_a_batch_makes_and_are_taken_once()
+    {
+        var level = LevelFile.Read(DefaultLevel.Directory);
+        var solids = level.Pieces.Select(p => PieceSolid.Build(p.Name, p.Outline, p.Top, level.Board)).ToArray();
+        var locked = level.Areas.SelectMany(a => a.Pieces).Select(number => solids[number - 1]).ToArray();
+        var free = solids.Except(locked).First();
+        var edited = locked[^1];
+
+        MeshCache.SplitAhead(Task.FromResult(level), Task.FromResult(solids)).Wait();
+        Assert.All(locked, mesh => Assert.True(MeshCache.HasSplitAhead(mesh)));
+        Assert.False(MeshCache.HasSplitAhead(free));
+        // Edited after its split ahead: that split is stale and must not be drawn.
+        edited.Vertices = [.. edited.Vertices.Select(v => v + Vector3.UnitX)];
+
+        using var ahead = new MeshCache();
+        using var inPlace = new MeshCache();
+        foreach (var mesh in locked)
+        {
+            var taken = ahead.Get(mesh).BatchGeometry;
+            Assert.False(MeshCache.HasSplitAhead(mesh));
+            var own = inPlace.Get(mesh).BatchGeometry;
+            Assert.Equal(own.Length, taken.Length);
+            for (var i = 0; i < own.Length; i++)
+            {
+                Assert.Equal(own[i].Length, taken[i].Length);
+                for (var c = 0; c < own[i].Length; c++)
+                {
+                    Assert.Equal(own[i][c].Positions, taken[i][c].Positions);
+                    Assert.Equal(own[i][c].Uvs, taken[i][c].Uvs);
+                    Assert.Equal(own[i][c].Indices, taken[i][c].Indices);
+                }
+            }
+        }
     }
 }
