@@ -99,6 +99,7 @@ public class SceneTests
         {
             host.Step();
             Assert.False(op.IsDone);
+            Assert.Equal(frame == switchFrame - 1, op.TakesEffectNextStep);
             progress.Add(op.Progress);
         }
         Assert.All(progress, p => Assert.InRange(p, 0f, 0.9f));
@@ -106,6 +107,7 @@ public class SceneTests
 
         host.Step();
         Assert.True(op.IsDone);
+        Assert.False(op.TakesEffectNextStep);
         Assert.Equal(1f, op.Progress);
         // The new scene wakes, starts and updates within the frame of the switch.
         Assert.Equal($"game.Awake@{switchFrame} game.OnEnable@{switchFrame} game.Start@{switchFrame} game.Update@{switchFrame}".Words(),

@@ -22,6 +22,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
     private readonly List<RecordedInputEvent> _events = new(64);
     private readonly FramePacer _pacer = new();
     private readonly HeapTrimming _trimming = new();
+    private readonly SplashEndCompaction _compaction = new();
     private const int DrawErrorReportEvery = 600;
     private bool _focused = true;
     private int _drawErrors;
@@ -31,6 +32,9 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
 
     /// <summary>The last scene that came in, with the number, logic and drawing time (ms) of the frame that built and first drew it.</summary>
     public (string Scene, int Frame, double LogicMs, double DrawMs)? LastSceneStart { get; private set; }
+
+    /// <summary>The splash's last frame's collection: its frame, pause (ms), and the runtime's committed heap before and after (bytes).</summary>
+    public (int Frame, double Ms, long CommittedBefore, long CommittedAfter)? SplashCompaction { get; private set; }
 
     /// <summary>How long after the process's start the first frame was presented.</summary>
     public TimeSpan? FirstFrameShown { get; private set; }
@@ -92,6 +96,7 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
                 }
                 Raylib.EndDrawing();
                 if (_trimming.Due(frame, renderer.GpuMemoryVersion)) NativeHeap.GiveBackFreePages();
+                if (_compaction.Due(world.Scenes)) CompactHeap(frame);
                 FirstFrameShown ??= ViewReport.SinceProcessStart();
             }
             else
@@ -110,6 +115,15 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
             var pace = plan.PaceFramesPerSecond(world.TargetFrameRate);
             _pacer.WaitForNextFrame(pace > 0 ? BackgroundPacing.FramesPerSecond(world, pace) : 0);
         }
+    }
+
+    private void CompactHeap(int frame)
+    {
+        var before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        var start = Stopwatch.GetTimestamp();
+        SplashEndCompaction.Compact();
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        SplashCompaction = (frame, ms, before, GC.GetGCMemoryInfo().TotalCommittedBytes);
     }
 
     /// <summary>

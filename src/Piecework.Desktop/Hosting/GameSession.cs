@@ -119,6 +119,8 @@ public static class GameSession
         {
             foreach (var line in loop.Stats.Summarise().Lines()) Console.WriteLine(line);
             foreach (var line in ViewReport.Lines(world, renderer, loop.FirstFrameShown, loop.LastSceneStart)) Console.WriteLine(line);
+            if (loop.SplashCompaction is var (frame, ms, before, after))
+                Console.WriteLine($"stats: heap compacted after the splash's last frame ({frame}): {ms:F1} ms, committed {before / 1e6:F1} -> {after / 1e6:F1} MB");
         }
         if (options.ScreenshotPath is not null && !loop.ScreenshotSaved)
         {

@@ -13,6 +13,12 @@ public sealed class SceneLoadOperation
     internal int FramesNeeded { get; }
     internal int FramesWaited { get; set; }
     public bool IsDone { get; internal set; }
+
+    /// <summary>
+    /// Whether the next frame's step replaces the scene: the frame being finished is the last the old
+    /// scene shows, so a host can do there what should not land in the new scene's first frame.
+    /// </summary>
+    public bool TakesEffectNextStep => !IsDone && FramesWaited >= FramesNeeded;
     public float Progress => IsDone ? 1f : FramesNeeded == 0 ? 0.9f : Math.Min(0.9f, 0.9f * FramesWaited / FramesNeeded);
     public event Action<SceneLoadOperation>? Completed;
     internal void RaiseCompleted() => Completed?.Invoke(this);
