@@ -36,6 +36,11 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     private int _quietFrames;
 
     private RenderTexture2D _target;
+
+    /// <summary>While a cover is drawn batch by batch (<see cref="CoverNext"/>): the batches, the next one's place, and the box they are drawn over.</summary>
+    private IReadOnlyList<MeshBatch>? _covering;
+    private int _nextCovered;
+    private Vector3 _coverMin, _coverSize;
     private GpuMesh? _quad;
     private float _drawnWidth;
     private int _fullWidth;
@@ -75,6 +80,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         Painted = false;
         Waiting = true;
         _quietFrames = 0;
+        _covering = null;
     }
 
     /// <summary>
@@ -133,6 +139,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         Ready = false;
         Version++;
         Painted = false;
+        _covering = null;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         byte? alpha = null;
@@ -184,6 +191,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         Ready = false;
         Version++;
         Painted = false;
+        _covering = null;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         Color? colour = null;
@@ -222,9 +230,16 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         }
         if (!Target(width, height, PixelFormat.UncompressedGrayscale)) return false;
 
-        BeginPainting(_target, min, size, picture, ref material);
-        DrawBatches(batches, ref material);
-        EndPainting();
+        // The cover only adds, so it is drawn a batch a frame into the cleared target (CoverNext):
+        // drawn whole in one frame, the software renderer held every triangle of the board binned at
+        // once, some 12 MB at 1,000 pieces, the level's peak as its end shows the picture again.
+        (_coverMin, _coverSize) = (min, size);
+        _covering = batches;
+        _nextCovered = 0;
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.EndTextureMode();
+        CoverNext(ref material);
 
         if (map is { } laid)
         {
@@ -235,8 +250,32 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         Colour = colour.Value;
         Alpha = Colour.A;
         IsCover = true;
-        Painted = true;
         return true;
+    }
+
+    /// <summary>Whether a cover is being drawn batch by batch: <see cref="CoverNext"/> draws the next one.</summary>
+    public bool Covering => _covering is not null;
+
+    /// <summary>
+    /// Draws the next batch of a cover <see cref="RebuildCover"/> began, with the same material; after
+    /// the last, the cover is <see cref="Painted"/> and waits for its smaller levels. The group's
+    /// batches are drawn as they are meanwhile; a change to them (<see cref="Changed"/>) starts it anew.
+    /// </summary>
+    public void CoverNext(ref RaylibMaterial material)
+    {
+        if (_covering is not { } batches) return;
+        while (_nextCovered < batches.Count && batches[_nextCovered].Chunks.Count == 0) _nextCovered++;
+        if (_nextCovered < batches.Count)
+        {
+            BeginPainting(_target, _coverMin, _coverSize, default, ref material, clear: false);
+            foreach (var chunk in batches[_nextCovered].Chunks) Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
+            EndPainting();
+            _nextCovered++;
+        }
+        while (_nextCovered < batches.Count && batches[_nextCovered].Chunks.Count == 0) _nextCovered++;
+        if (_nextCovered < batches.Count) return;
+        _covering = null;
+        Painted = true;
     }
 
     /// <summary>The corners of a quad over the whole of a picture laid on by <paramref name="map"/>, each with the UV it shows.</summary>
@@ -381,10 +420,10 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     public static int WarmUpSteps => WarmUpSizes.Length;
 
     /// <summary>Starts drawing into <paramref name="target"/> straight down on a box of the group's space (its x across, its z up).</summary>
-    private static void BeginPainting(RenderTexture2D target, Vector3 min, Vector3 size, Texture2D picture, ref RaylibMaterial material)
+    private static void BeginPainting(RenderTexture2D target, Vector3 min, Vector3 size, Texture2D picture, ref RaylibMaterial material, bool clear = true)
     {
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        if (clear) Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -399,7 +438,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
             -2f * min.X / size.X - 1f, -2f * min.Z / size.Z - 1f, 0, 1);
         Rlgl.MultMatrixf(Matrix4x4.Transpose(toTexture));
         ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
-        albedo.Texture = picture;
+        if (picture.Id != 0) albedo.Texture = picture;
         albedo.Color = Color.White;
     }
 
@@ -476,6 +515,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         Painted = false;
         Waiting = false;
         IsCover = false;
+        _covering = null;
         _quad?.Dispose();
         _quad = null;
         FreeTarget();

@@ -179,7 +179,7 @@ public sealed unsafe class MeshDrawer : IDisposable
     /// Draws again the pictures of resting groups whose batches changed (or whose picture got new
     /// seams), once the group has been still for a few frames.
     /// Solid groups show their picture (seams and all); see-through ones are plain tints (the lock shapes).
-    /// One step of one picture a frame: drawing it, or making its smaller levels. A level's three locked
+    /// One step of one picture a frame: drawing it (a cover, batch by batch), or making its smaller levels. A level's three locked
     /// areas join their batches in the same frame, and the six steps together cost some 20 ms at 1,000
     /// pieces; one at a time, each frame stays ordinary, and the batches are drawn meanwhile as they are.
     /// </summary>
@@ -206,6 +206,13 @@ public sealed unsafe class MeshDrawer : IDisposable
         {
             if (!picture.Painted) continue;
             picture.Finish();
+            _gpuChanges++;
+            return;
+        }
+        foreach (var (key, picture) in _pictures)
+        {
+            if (!picture.Covering) continue;
+            picture.CoverNext(ref key.SeeThrough ? ref _coverInBox : ref _coverInPicture);
             _gpuChanges++;
             return;
         }
