@@ -32,7 +32,7 @@ public sealed class SceneRenderer : IDisposable
     private int _framesDrawn;
 
     /// <summary>
-    /// The first frame that warms up the drawing of the board's pictures: the first is the first picture
+    /// The first frame that warms up the drawing of the board's pictures, and then of its pass: the first is the first picture
     /// shown, the second the first step's (the services start, the save loads); after them the splash
     /// shows for a second with little to do, and its frames can spare the time.
     /// </summary>
@@ -80,9 +80,12 @@ public sealed class SceneRenderer : IDisposable
         _labels.EndFrame();
         _texts.EndFrame();
         _textures.AdoptReadyPicture();
-        if (_framesDrawn < WarmUpFrame + FlatBatchPicture.WarmUpSteps)
+        if (_framesDrawn <= WarmUpFrame + FlatBatchPicture.WarmUpSteps)
         {
-            if (_framesDrawn >= WarmUpFrame) _meshes.WarmUpPictures(_framesDrawn - WarmUpFrame);
+            // The pictures' steps a frame each, then the board pass's ways of drawing in a frame of its own.
+            var step = _framesDrawn - WarmUpFrame;
+            if (step == FlatBatchPicture.WarmUpSteps) BoardPassWarmUp.Run(_textures.White);
+            else if (step >= 0) _meshes.WarmUpPictures(step);
             _framesDrawn++;
         }
         var start = Stopwatch.GetTimestamp();
