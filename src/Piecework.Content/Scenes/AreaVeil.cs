@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Piecework.Content.Levels;
 using Piecework.Engine;
 using Piecework.Game;
@@ -24,16 +23,22 @@ public sealed record AreaVeil(Vector3 ShapeCentre, Vector2 ShapeSize, List<Vecto
         /// <summary>The area's inputs as its objects hold them in the scene.</summary>
         public static Inputs Of(RestricArea area, Transform zone)
         {
-            var pieces = new List<Piece>(area.RestricAreaObjects.Count);
+            // Counted first, so the array is made at its size: no generic list or copy over the piece
+            // struct, whose code the ahead-of-time image does not hold (the first area paid ~1 ms for it).
+            var count = 0;
+            foreach (var piece in area.RestricAreaObjects)
+                if (piece.Exists() && piece.Transform.ChildCount > 0) count++;
+            var pieces = new Piece[count];
+            var next = 0;
             foreach (var piece in area.RestricAreaObjects)
             {
                 if (!piece.Exists() || piece.Transform.ChildCount == 0) continue;
                 var mesh = piece.Transform.GetChild(0);
                 var box = mesh.GameObject.GetComponent<BoxCollider>();
-                pieces.Add(new Piece(mesh.GameObject.GetComponent<MeshFilter>()?.SharedMesh?.Vertices, mesh.LocalToWorld, piece.Transform.Position,
-                    box is not null, box?.Center ?? default, box?.Size ?? default));
+                pieces[next++] = new Piece(mesh.GameObject.GetComponent<MeshFilter>()?.SharedMesh?.Vertices, mesh.LocalToWorld, piece.Transform.Position,
+                    box is not null, box?.Center ?? default, box?.Size ?? default);
             }
-            return new Inputs([.. pieces], area.Transform.WorldToLocal, zone.LocalPosition, new Vector2(zone.LocalScale.X, zone.LocalScale.Z));
+            return new Inputs(pieces, area.Transform.WorldToLocal, zone.LocalPosition, new Vector2(zone.LocalScale.X, zone.LocalScale.Z));
         }
 
         /// <summary>
@@ -54,8 +59,18 @@ public sealed record AreaVeil(Vector3 ShapeCentre, Vector2 ShapeSize, List<Vecto
             return true;
         }
 
-        private static bool SameBits<T>(T a, T b) where T : unmanaged =>
-            MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
+        // Bit by bit, component by component: plain calls the ahead-of-time image holds.
+        private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+        private static bool SameBits(Vector2 a, Vector2 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y);
+
+        private static bool SameBits(Vector3 a, Vector3 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Z, b.Z);
+
+        private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
+            SameBits(a.M11, b.M11) && SameBits(a.M12, b.M12) && SameBits(a.M13, b.M13) && SameBits(a.M14, b.M14)
+            && SameBits(a.M21, b.M21) && SameBits(a.M22, b.M22) && SameBits(a.M23, b.M23) && SameBits(a.M24, b.M24)
+            && SameBits(a.M31, b.M31) && SameBits(a.M32, b.M32) && SameBits(a.M33, b.M33) && SameBits(a.M34, b.M34)
+            && SameBits(a.M41, b.M41) && SameBits(a.M42, b.M42) && SameBits(a.M43, b.M43) && SameBits(a.M44, b.M44);
     }
 
     /// <summary>The veil of an area with these inputs: its rectangle and outlines, and its mask when it has outlines.</summary>

@@ -14,8 +14,11 @@ namespace Piecework.Content.Scenes;
 /// </summary>
 public static class AreaVeilsAhead
 {
+    // A class, not a tuple: a dictionary of references only runs code the ahead-of-time image holds.
+    private sealed record Painted(AreaVeil.Inputs Inputs, AreaVeil Veil);
+
     private static readonly Lock AheadLock = new();
-    private static (Task<LevelData> Read, Task<Dictionary<LevelArea, (AreaVeil.Inputs Inputs, AreaVeil Veil)>> Veils)? _ahead;
+    private static (Task<LevelData> Read, Task<Dictionary<LevelArea, Painted>> Veils)? _ahead;
 
     /// <summary>How many veils the scene's builds took as painted ahead since the last <see cref="PaintAhead"/>.</summary>
     public static int Taken { get; private set; }
@@ -41,7 +44,7 @@ public static class AreaVeilsAhead
     public static AreaVeil Take(LevelArea area, AreaVeil.Inputs inputs)
     {
         ArgumentNullException.ThrowIfNull(inputs);
-        Task<Dictionary<LevelArea, (AreaVeil.Inputs Inputs, AreaVeil Veil)>>? ahead;
+        Task<Dictionary<LevelArea, Painted>>? ahead;
         lock (AheadLock)
             ahead = _ahead is { } begun && begun.Read.IsCompletedSuccessfully && Holds(begun.Read.Result, area) ? begun.Veils : null;
         if (ahead is not null)
@@ -73,14 +76,14 @@ public static class AreaVeilsAhead
         return false;
     }
 
-    private static Dictionary<LevelArea, (AreaVeil.Inputs, AreaVeil)> Paint(LevelData level, Mesh[] solids)
+    private static Dictionary<LevelArea, Painted> Paint(LevelData level, Mesh[] solids)
     {
         // Each object's matrix as its transform computes it: its local matrix times its parent's. The
         // pieces' parent and the areas are scene roots, lifted to the board's height after the build.
         var lift = new Vector3(0, GameScene.BoardHeight, 0);
         var piecesParent = Transform.Compose(Transform.Compose(Vector3.Zero, Quaternion.Identity, Vector3.One).Translation + lift,
             Quaternion.Identity, Vector3.One);
-        var veils = new Dictionary<LevelArea, (AreaVeil.Inputs, AreaVeil)>(ReferenceEqualityComparer.Instance);
+        var veils = new Dictionary<LevelArea, Painted>(ReferenceEqualityComparer.Instance);
         foreach (var area in level.Areas)
         {
             var placed = area.Placement.LocalMatrix;
@@ -96,7 +99,7 @@ public static class AreaVeilsAhead
                 pieces[i] = new AreaVeil.Piece(solids[number - 1].Vertices, meshToWorld, rootToWorld.Translation, true, piece.ColliderCenter, piece.ColliderSize);
             }
             var inputs = new AreaVeil.Inputs(pieces, worldToArea, area.Zone.Position, new Vector2(area.Zone.Scale.X, area.Zone.Scale.Z));
-            veils[area] = (inputs, AreaVeil.Of(inputs));
+            veils[area] = new Painted(inputs, AreaVeil.Of(inputs));
         }
         return veils;
     }

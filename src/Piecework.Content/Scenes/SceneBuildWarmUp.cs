@@ -6,7 +6,7 @@ namespace Piecework.Content.Scenes;
 /// <summary>
 /// In the boot scene, half-way through the splash: runs once, on a throw-away object, the steps the
 /// game scene's build takes first for its locked areas (a piece copied, moved under another parent
-/// keeping its place, a veil mask painted). Their code is compiled the first time it runs; on a large
+/// keeping its place, a veil mask painted, the glow's and the button's animations set up). Their code is compiled the first time it runs; on a large
 /// level that came to some 4 ms of the game scene's first frame, which the splash hides instead.
 /// Nothing it makes outlives the call.
 /// </summary>
@@ -31,6 +31,14 @@ public sealed class SceneBuildWarmUp : Behaviour
         World.DestroyImmediate(copy.GetComponent<BoxCollider>());
         copy.Transform.SetParent(Transform, keepWorld: true);
         World.DestroyImmediate(copy);
+        // An area's glow and button animations: the clips' tracks and the animator's first state.
+        var animated = World.CreateObject("WarmUpAnimated", holder.Transform);
+        var clip = new AnimationClip("warm-up", 1f, loop: true)
+            .Alpha("", (0f, 0f), (1f, 1f))
+            .Position("", (0f, Vector3.Zero), (1f, Vector3.One))
+            .Colour("", (0f, Color.White), (1f, Color.White))
+            .Scale("", (0f, Vector3.One), (1f, Vector3.One));
+        animated.AddComponent<Animator>().AddState(clip).Play(clip.Name);
         World.DestroyImmediate(holder);
         VeilMask.Paint([Triangle], Vector2.Zero, Vector2.One, 1f);
     }
