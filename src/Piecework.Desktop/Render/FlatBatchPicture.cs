@@ -29,6 +29,9 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     /// </summary>
     public const float MinTexelsPerShownPixel = 1.25f;
 
+    /// <summary>Without a window (<see cref="GpuMesh.WithoutGpu"/>, the batching's tests), a cover is planned, stepped and finished, but nothing is drawn.</summary>
+    private static bool WithoutGpu => GpuMesh.WithoutGpu;
+
     /// <summary>Batch heights further apart than this are not one flat picture.</summary>
     private const float SameHeight = 1e-3f;
 
@@ -236,9 +239,12 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         (_coverMin, _coverSize) = (min, size);
         _covering = batches;
         _nextCovered = 0;
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        Raylib.EndTextureMode();
+        if (!WithoutGpu)
+        {
+            Raylib.BeginTextureMode(_target);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            Raylib.EndTextureMode();
+        }
         CoverNext(ref material);
 
         if (map is { } laid)
@@ -265,13 +271,13 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     {
         if (_covering is not { } batches) return;
         while (_nextCovered < batches.Count && batches[_nextCovered].Chunks.Count == 0) _nextCovered++;
-        if (_nextCovered < batches.Count)
+        if (_nextCovered < batches.Count && !WithoutGpu)
         {
             BeginPainting(_target, _coverMin, _coverSize, default, ref material, clear: false);
             foreach (var chunk in batches[_nextCovered].Chunks) Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
             EndPainting();
-            _nextCovered++;
         }
+        if (_nextCovered < batches.Count) _nextCovered++;
         while (_nextCovered < batches.Count && batches[_nextCovered].Chunks.Count == 0) _nextCovered++;
         if (_nextCovered < batches.Count) return;
         _covering = null;
@@ -316,6 +322,12 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     /// <summary>Makes sure the target is a texture of this size and kind with a framebuffer drawing into it; false if the driver refuses one.</summary>
     private bool Target(int width, int height, PixelFormat format)
     {
+        if (WithoutGpu)
+        {
+            // A stand-in of the right size, so that everything but the drawing can be followed without a window.
+            _target = new RenderTexture2D { Id = 1, Texture = new Texture2D { Id = 1, Width = width, Height = height, Mipmaps = 1, Format = format } };
+            return true;
+        }
         if (_target.Texture.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height || _target.Texture.Format != format)
         {
             FreeTarget();
@@ -357,8 +369,11 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     {
         if (!Painted) return;
         Painted = false;
-        DropFramebuffer(ref _target);
-        MakeSmallerLevels(ref _target.Texture);
+        if (!WithoutGpu)
+        {
+            DropFramebuffer(ref _target);
+            MakeSmallerLevels(ref _target.Texture);
+        }
         Version++;
         Ready = true;
     }
@@ -503,6 +518,11 @@ public sealed unsafe class FlatBatchPicture : IDisposable
 
     private void FreeTarget()
     {
+        if (WithoutGpu)
+        {
+            _target = default;
+            return;
+        }
         DropFramebuffer(ref _target);
         if (_target.Texture.Id != 0) Rlgl.UnloadTexture(_target.Texture.Id);
         _target = default;

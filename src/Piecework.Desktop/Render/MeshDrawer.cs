@@ -261,7 +261,7 @@ public sealed unsafe class MeshDrawer : IDisposable
                 case DrawCommand.Kind.Mesh or DrawCommand.Kind.Sprite:
                     Draw(ref _material, command);
                     break;
-                case DrawCommand.Kind.Picture when command.Shows.Id != 0:
+                case DrawCommand.Kind.Picture when command.Picture is { IsCover: true }:
                     _coverShown.Maps[(int)MaterialMapIndex.Metalness].Texture = command.Shows;
                     Draw(ref _coverShown, command);
                     break;

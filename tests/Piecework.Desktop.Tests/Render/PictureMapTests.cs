@@ -48,8 +48,13 @@ public sealed class PictureMapTests
     [InlineData(GroupChange.OneShowingTheWholePicture, false, true)] // a copy's own UVs, not its place on the board
     public void A_batch_keeps_one_map_and_one_tint_only_while_every_member_shares_them(GroupChange change, bool mapped, bool oneTint)
     {
-        using var board = new PictureBoard();
-        board.Apply(change);
+        using var board = new PictureBoard(3, 2);
+        var piece = board.Pieces[4];
+        switch (change)
+        {
+            case GroupChange.OneTinted: piece.SharedMaterials = [new Material("picture") { Color = new Color(1, 0.8f, 0.8f) }]; break;
+            case GroupChange.OneShowingTheWholePicture: piece.GetComponent<MeshFilter>()!.SharedMesh = PictureBoard.Square(Vector2.Zero, Vector2.One); break;
+        }
         board.Settle();
 
         var batch = Assert.Single(board.Batcher.Batches);
@@ -113,73 +118,4 @@ public sealed class PictureMapTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
-
-    /// <summary>Six pieces in a 3 x 2 grid of 2 x 2 squares on a 6 x 4 board, each showing its part of the picture, batched as the window batches them.</summary>
-    private sealed class PictureBoard : IDisposable
-    {
-        private readonly HeadlessHost _host = new();
-        private readonly DrawList _list = new();
-        private readonly MeshCache _meshes = new();
-        private readonly List<MeshRenderer> _pieces = [];
-        private readonly Material _shared = new("picture");
-        public readonly StaticBatcher Batcher;
-
-        public PictureBoard()
-        {
-            GpuMesh.WithoutGpu = true;
-            Batcher = new StaticBatcher(_meshes);
-            _host.Build(world =>
-            {
-                var group = world.CreateObject("Pieces");
-                for (var i = 0; i < 6; i++)
-                {
-                    var piece = world.CreateObject($"Piece {i}", group.Transform);
-                    var (col, row) = (i % 3, i / 3);
-                    // Each piece's mesh is its own square, placed by its transform; its UVs are its place in the picture.
-                    piece.Transform.LocalPosition = new Vector3(col * 2, 0, row * 2);
-                    piece.AddComponent<MeshFilter>().SharedMesh = Square(new Vector2(col / 3f, row / 2f), new Vector2(1 / 3f, 1 / 2f));
-                    var renderer = piece.AddComponent<MeshRenderer>();
-                    renderer.SharedMaterials = [_shared];
-                    _pieces.Add(renderer);
-                }
-                // Many children make the parent a group, as the board's pieces are under theirs.
-                for (var i = _pieces.Count; i < BatchAnchor.GroupSize; i++) world.CreateObject($"Spacer {i}", group.Transform);
-            });
-        }
-
-        private static Mesh Square(Vector2 uvFrom, Vector2 uvSize) => new()
-        {
-            Vertices = [new(0, 0, 0), new(2, 0, 0), new(2, 0, 2), new(0, 0, 2)],
-            Uv = [uvFrom, uvFrom + uvSize * Vector2.UnitX, uvFrom + uvSize, uvFrom + uvSize * Vector2.UnitY],
-            Triangles = [0, 1, 2, 0, 2, 3],
-        };
-
-        public void Apply(GroupChange change)
-        {
-            var piece = _pieces[4];
-            switch (change)
-            {
-                case GroupChange.OneTinted: piece.SharedMaterials = [new Material("picture") { Color = new Color(1, 0.8f, 0.8f) }]; break;
-                case GroupChange.OneShowingTheWholePicture: piece.GetComponent<MeshFilter>()!.SharedMesh = Square(Vector2.Zero, Vector2.One); break;
-            }
-        }
-
-        public void Settle()
-        {
-            for (var i = 0; i <= StaticBatcher.SettleFrames + 1; i++)
-            {
-                _host.Step();
-                _list.Gather(_host.World);
-                Batcher.Update(_list);
-                _meshes.EndFrame();
-            }
-        }
-
-        public void Dispose()
-        {
-            Batcher.Dispose();
-            _meshes.Dispose();
-            _host.Dispose();
-        }
-    }
 }
