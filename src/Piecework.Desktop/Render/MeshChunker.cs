@@ -12,6 +12,16 @@ public static class MeshChunker
 {
     public readonly record struct Chunk(Vector3[] Positions, Vector2[] Uvs, ushort[] Indices);
 
+    /// <summary>Scratch lists longer than this are not kept for the next split: one large mesh does not hold memory for good.</summary>
+    public const int MaxKeptScratch = 16 * 1024;
+
+    // The vertices and indices of the chunk being filled, reused by every split on a thread (the level's
+    // worker and the main thread split at once). A board's first frames split a thousand slabs, and
+    // these two lists a slab were most of what the game scene's build left to the collector: some
+    // 2 MB at 1,000 pieces, which a still board, allocating nothing, never collects.
+    [ThreadStatic] private static List<int>? _usedScratch;
+    [ThreadStatic] private static List<ushort>? _indexScratch;
+
     public static List<Chunk> Split(Vector3[] positions, Vector2[] uvs, int[] triangles, int start, int count, int maxVertices = GpuMesh.MaxVertices)
     {
         var chunks = new List<Chunk>();
@@ -20,9 +30,13 @@ public static class MeshChunker
         // Where each source vertex went in the chunk being filled (-1: not in it). An array, not a
         // dictionary: a level's first frame cuts every piece's mesh, and the lookups were most of it.
         var remap = ArrayPool<int>.Shared.Rent(positions.Length);
-        var expected = Math.Min(positions.Length, maxVertices);
-        var used = new List<int>(expected);
-        var chunkIndices = new List<ushort>(Math.Min(end - start, 3 * maxVertices));
+        var used = _usedScratch ?? new List<int>(Math.Min(positions.Length, maxVertices));
+        var chunkIndices = _indexScratch ?? new List<ushort>(Math.Min(end - start, 3 * maxVertices));
+        // Taken: a split that throws midway leaves nothing half-filled for the next one.
+        _usedScratch = null;
+        _indexScratch = null;
+        used.Clear();
+        chunkIndices.Clear();
         try
         {
             Array.Fill(remap, -1, 0, positions.Length);
@@ -44,6 +58,8 @@ public static class MeshChunker
         {
             ArrayPool<int>.Shared.Return(remap);
         }
+        if (used.Capacity <= MaxKeptScratch) _usedScratch = used;
+        if (chunkIndices.Capacity <= MaxKeptScratch) _indexScratch = chunkIndices;
         return chunks;
 
         ushort Index(int source)

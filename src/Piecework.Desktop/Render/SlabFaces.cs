@@ -23,10 +23,16 @@ public static class SlabFaces
         return width > 0 && size.Y <= MaxHeightShare * width;
     }
 
+    // The kept indices, reused by every call on a thread: sized for the whole range (walls included),
+    // a list a slab was the larger half of the garbage a board's first batches left behind.
+    [ThreadStatic] private static List<int>? _keptScratch;
+
     /// <summary>The triangles of a range that are not upright, as a new index list.</summary>
     public static int[] WithoutUprightFaces(Vector3[] positions, int[] triangles, int start, int count)
     {
-        var kept = new List<int>(count);
+        var kept = _keptScratch ?? new List<int>(count);
+        _keptScratch = null;
+        kept.Clear();
         var end = Math.Min(triangles.Length, start + count);
         for (var t = start; t + 2 < end; t += 3)
         {
@@ -39,6 +45,8 @@ public static class SlabFaces
             kept.Add(b);
             kept.Add(c);
         }
-        return [.. kept];
+        int[] faces = [.. kept];
+        if (kept.Capacity <= MeshChunker.MaxKeptScratch) _keptScratch = kept;
+        return faces;
     }
 }

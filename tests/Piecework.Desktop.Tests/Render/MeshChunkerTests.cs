@@ -34,4 +34,22 @@ public sealed class MeshChunkerTests
         Assert.Equal(3, chunk.Indices.Length);
         Assert.All(chunk.Uvs, uv => Assert.Equal(0.75f, uv.Y));
     }
+
+    // Every split on a thread reuses the same scratch lists: a split must come out the same whatever
+    // was split before it.
+    [Fact]
+    public void A_split_is_the_same_after_a_larger_one()
+    {
+        var alone = Flatten(MeshChunker.Split(Positions, Uvs, Triangles, 0, 12, 4));
+        var strip = Enumerable.Range(0, 400).Select(i => new Vector3(i, i % 2, 1)).ToArray();
+        var stripUvs = strip.Select(p => new Vector2(p.X / 400f, 0.5f)).ToArray();
+        var stripTriangles = Enumerable.Range(0, 398).SelectMany(i => new[] { i, i + 1, i + 2 }).ToArray();
+
+        MeshChunker.Split(strip, stripUvs, stripTriangles, 0, stripTriangles.Length, 100);
+
+        Assert.Equal(alone, Flatten(MeshChunker.Split(Positions, Uvs, Triangles, 0, 12, 4)));
+    }
+
+    private static string Flatten(List<MeshChunker.Chunk> chunks) => string.Join(" | ", chunks.Select(c =>
+        $"{string.Join(",", c.Positions)} / {string.Join(",", c.Uvs)} / {string.Join(",", c.Indices)}"));
 }

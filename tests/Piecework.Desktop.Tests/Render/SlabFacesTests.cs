@@ -40,6 +40,19 @@ public sealed class SlabFacesTests
         Assert.Equal([0, 2, 1, 0, 3, 2], kept);
     }
 
+    // The kept list is reused by every call on a thread: nothing of a larger range may come along.
+    [Fact]
+    public void A_range_keeps_the_same_faces_after_a_larger_one()
+    {
+        var tile = Tile(0.05f);
+        var tall = Tile(0.5f);
+        int[] manyTops = [.. Enumerable.Repeat(new[] { 0, 2, 1, 0, 3, 2 }, 50).SelectMany(t => t)];
+
+        SlabFaces.WithoutUprightFaces(tall.Vertices, manyTops, 0, manyTops.Length);
+
+        Assert.Equal([0, 2, 1, 0, 3, 2], SlabFaces.WithoutUprightFaces(tile.Vertices, tile.Triangles, 0, tile.Triangles.Length));
+    }
+
     [Fact]
     public void Broken_triangles_are_left_out_rather_than_read_past_the_vertices()
     {
