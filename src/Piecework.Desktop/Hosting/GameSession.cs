@@ -111,6 +111,7 @@ public static class GameSession
         loop.ShowFirstPicture();
         // Only the game scene, a second on, needs these: begun now, they leave the first picture alone.
         PieceworkGame.PrepareAhead(world);
+        GenericCodeWarmUp.Begin();
         if (started.UpcomingLevel is { } upcoming) renderer.PaintAhead(SeamedPicture.Start(upcoming));
         loop.Run();
         if (!plan.Deterministic) WindowMemory.Remember(window, started.Settings);
