@@ -36,6 +36,9 @@ public static class GenericCodeWarmUp
         typeof(ConcurrentDictionary<(Type, string), MethodInfo?>),
         typeof(Span<Vector2>), typeof(Span<Vector3>), typeof(Span<RaylibColor>), typeof(ReadOnlySpan<Vector2>),
         typeof(Span<DrawCommand>), typeof(ReadOnlySpan<DrawCommand>),
+        // Tuples the scene's set-up and the frame's report make once each.
+        typeof((float, Vector2)), typeof((Vector2, Vector2)), typeof((Vector3, Quaternion)), typeof((Vector3, Vector3, Vector3)),
+        typeof(Span<(Vector3, Vector3, Vector3)>), typeof((int, double, long, long)), typeof((string, int, double, double)),
     ];
 
     /// <summary>Begins compiling on a pool thread; what fails to compile is simply left to its first use.</summary>
@@ -70,9 +73,7 @@ public static class GenericCodeWarmUp
         _ = EqualityComparer<BatchKey>.Default.Equals(default, default);
         _ = EqualityComparer<float>.Default.Equals(0f, 1f);
         _ = new DrawCommand[1].AsSpan(0, 1);
-        _ = ((float, Vector2))(0f, Vector2.Zero);
-        _ = ((Vector2, Vector2))(Vector2.Zero, Vector2.One);
-        _ = ((Vector3, Quaternion))(Vector3.Zero, Quaternion.Identity);
+        ((ICollection<int>)new int[1]).CopyTo(new int[1], 0);
         _ = Array.Empty<Keyframe>();
         _ = Array.Empty<Piecework.Engine.Color>();
     }
