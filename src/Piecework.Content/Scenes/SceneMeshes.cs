@@ -51,21 +51,24 @@ public static class SceneMeshes
         return mesh;
     }
 
+    // Each face: normal, then two axes spanning it (u along the first, v along the second). An array made
+    // once, not a collection expression on the stack: that one's framework helpers over these tuples are
+    // code the ahead-of-time image does not hold, compiled in the game scene's first frame.
+    private static readonly (Vector3 N, Vector3 U, Vector3 V)[] BoxFaces =
+    [
+        (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+        (-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
+        (Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
+        (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+        (-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
+    ];
+
     private static void AddBox(List<Vector3> vertices, List<Vector3> normals, List<Vector2> uv, List<int> triangles,
         Vector3 centre, Vector3 size, Vector2 uvMin, Vector2 uvMax)
     {
         var h = size * 0.5f;
-        // Each face: normal, then two axes spanning it (u along the first, v along the second).
-        Span<(Vector3 N, Vector3 U, Vector3 V)> faces =
-        [
-            (Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
-            (-Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ),
-            (Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY),
-            (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
-            (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
-            (-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
-        ];
-        foreach (var (n, u, v) in faces)
+        foreach (var (n, u, v) in BoxFaces)
         {
             var start = vertices.Count;
             var faceCentre = centre + n * Abs(Vector3.Dot(n, h));

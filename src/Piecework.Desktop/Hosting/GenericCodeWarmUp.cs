@@ -37,7 +37,7 @@ public static class GenericCodeWarmUp
         typeof(Span<Vector2>), typeof(Span<Vector3>), typeof(Span<RaylibColor>), typeof(ReadOnlySpan<Vector2>),
         typeof(Span<DrawCommand>), typeof(ReadOnlySpan<DrawCommand>),
         // Tuples the scene's set-up and the frame's report make once each.
-        typeof((float, Vector2)), typeof((Vector2, Vector2)), typeof((Vector3, Quaternion)), typeof((Vector3, Vector3, Vector3)),
+        typeof((float, Vector2)), typeof((float, Piecework.Engine.Color)), typeof((Vector2, Vector2)), typeof((Vector3, Quaternion)), typeof((Vector3, Vector3, Vector3)),
         typeof(Span<(Vector3, Vector3, Vector3)>), typeof((int, double, long, long)), typeof((string, int, double, double)),
     ];
 
