@@ -16,7 +16,8 @@ namespace Piecework.Desktop.Hosting;
 /// batch key, the animators' and the draw list's collections. The ahead-of-time image cannot hold code
 /// the framework owns for our types (nor for its own value types, as the game uses them), so the
 /// runtime compiled some 107 such methods in that frame at 1,000 pieces, about 4 ms; compiled code is
-/// the whole process's, so a worker can pay for it instead. Nothing it makes is kept. The list follows
+/// the whole process's, so a worker can pay for it instead (and for the transforms' matrix work, which is
+/// never in the image either). Nothing it makes is kept. The list follows
 /// what that frame was seen to compile (DOTNET_JitStdOutFile with DOTNET_JitDisasmSummary=1): a type
 /// missing from it costs only its own first use, as before.
 /// </summary>
@@ -37,8 +38,12 @@ public static class GenericCodeWarmUp
         typeof(Span<Vector2>), typeof(Span<Vector3>), typeof(Span<RaylibColor>), typeof(ReadOnlySpan<Vector2>),
         typeof(Span<DrawCommand>), typeof(ReadOnlySpan<DrawCommand>),
         // Tuples the scene's set-up and the frame's report make once each.
-        typeof((float, Vector2)), typeof((float, Piecework.Engine.Color)), typeof((Vector2, Vector2)), typeof((Vector3, Quaternion)), typeof((Vector3, Vector3, Vector3)),
-        typeof(Span<(Vector3, Vector3, Vector3)>), typeof((int, double, long, long)), typeof((string, int, double, double)),
+        typeof((float, float)), typeof((float, Vector2)), typeof((float, Vector3)), typeof((float, Vector4)), typeof((float, Quaternion)),
+        typeof((float, Piecework.Engine.Color)), typeof((Vector2, Vector2)), typeof((Vector3, Quaternion)), typeof((Vector3, Vector3, Vector3)),
+        typeof((int, double, long, long)), typeof((string, int, double, double)),
+        // Its matrix work is marked to be compiled fully optimised from the start, which the image leaves
+        // out as well: the scene's build is the first to need it.
+        typeof(Transform),
     ];
 
     /// <summary>Begins compiling on a pool thread; what fails to compile is simply left to its first use.</summary>
