@@ -21,7 +21,6 @@ public sealed unsafe class MeshDrawer : IDisposable
     private RaylibMaterial _cutout;
     private RaylibMaterial _fill;
     private readonly bool _cutoutReady;
-    private RaylibMaterial _coverInPicture;
     private RaylibMaterial _coverInBox;
     private RaylibMaterial _coverShown;
     private readonly bool _coversReady;
@@ -113,21 +112,18 @@ public sealed unsafe class MeshDrawer : IDisposable
             if (Compiled(cutout)) Raylib.UnloadShader(cutout);
             if (Compiled(fill)) Raylib.UnloadShader(fill);
         }
-        _coverInPicture = Raylib.LoadMaterialDefault();
         _coverInBox = Raylib.LoadMaterialDefault();
         _coverShown = Raylib.LoadMaterialDefault();
         Shader[] covers =
         [
-            Raylib.LoadShaderFromMemory(FlatBatchPicture.CoverInPictureVertexShader, FlatBatchPicture.CoverFragmentShader),
             Raylib.LoadShaderFromMemory(null, FlatBatchPicture.CoverFragmentShader),
             Raylib.LoadShaderFromMemory(null, CoverShownShader),
         ];
         _coversReady = _cutoutReady && Array.TrueForAll(covers, Compiled);
         if (_coversReady)
         {
-            _coverInPicture.Shader = covers[0];
-            _coverInBox.Shader = covers[1];
-            _coverShown.Shader = covers[2];
+            _coverInBox.Shader = covers[0];
+            _coverShown.Shader = covers[1];
         }
         else
         {
@@ -212,7 +208,7 @@ public sealed unsafe class MeshDrawer : IDisposable
         foreach (var (key, picture) in _pictures)
         {
             if (!picture.Covering) continue;
-            picture.CoverNext(ref key.SeeThrough ? ref _coverInBox : ref _coverInPicture);
+            picture.CoverNext(ref _coverInBox);
             _gpuChanges++;
             return;
         }
@@ -224,7 +220,7 @@ public sealed unsafe class MeshDrawer : IDisposable
             var painted = key.SeeThrough
                 ? (_coversReady && picture.RebuildCover(group, _textures.Get(null), ref _coverInBox, SeeThroughTexelsPerUnit))
                     || picture.Rebuild(group, _textures.Get(null), ref _fill, SeeThroughTexelsPerUnit)
-                : (_coversReady && picture.RebuildCover(group, _textures.Get(key.Texture), ref _coverInPicture))
+                : (_coversReady && picture.RebuildCover(group, _textures.Get(key.Texture), ref _coverInBox))
                     || picture.Rebuild(group, _textures.Get(key.Texture), ref _material);
             if (!painted) continue;
             _gpuChanges++;
@@ -240,9 +236,7 @@ public sealed unsafe class MeshDrawer : IDisposable
     {
         if (step == 0) MeshCache.WarmUpSplit();
         if (!_cutoutReady) return;
-        // The lock shapes' covers are drawn in their box, the board's in its picture's UV space.
-        ref var cover = ref step % 2 == 0 ? ref _coverInBox : ref _coverInPicture;
-        FlatBatchPicture.WarmUp(step, _textures.White, ref _fill, ref cover, ref _coverShown, _coversReady);
+        FlatBatchPicture.WarmUp(step, _textures.White, ref _fill, ref _coverInBox, ref _coverShown, _coversReady);
     }
 
     public void EndFrame()
@@ -298,11 +292,9 @@ public sealed unsafe class MeshDrawer : IDisposable
         Raylib.MemFree(_fill.Maps);
         if (_coversReady)
         {
-            Raylib.UnloadShader(_coverInPicture.Shader);
             Raylib.UnloadShader(_coverInBox.Shader);
             Raylib.UnloadShader(_coverShown.Shader);
         }
-        Raylib.MemFree(_coverInPicture.Maps);
         Raylib.MemFree(_coverInBox.Maps);
         Raylib.MemFree(_coverShown.Maps);
         _batcher.Dispose();
