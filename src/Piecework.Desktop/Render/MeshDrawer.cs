@@ -21,7 +21,6 @@ public sealed unsafe class MeshDrawer : IDisposable
     private RaylibMaterial _cutout;
     private RaylibMaterial _fill;
     private bool _cutoutReady;
-    private RaylibMaterial _coverInPicture;
     private RaylibMaterial _coverInBox;
     private RaylibMaterial _coverShown;
     private bool _coversReady;
@@ -100,7 +99,6 @@ public sealed unsafe class MeshDrawer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _cutout = Raylib.LoadMaterialDefault();
         _fill = Raylib.LoadMaterialDefault();
-        _coverInPicture = Raylib.LoadMaterialDefault();
         _coverInBox = Raylib.LoadMaterialDefault();
         _coverShown = Raylib.LoadMaterialDefault();
         // A 1 x 1 rectangle in the local XY plane, centred: every sprite is this quad scaled.
@@ -114,7 +112,7 @@ public sealed unsafe class MeshDrawer : IDisposable
 
     /// <summary>
     /// Compiles the resting pictures' shaders, once, the first time a frame may need them. The splash
-    /// draws no pictures: left out of the renderer's construction, their compiles (some 3 ms on the
+    /// draws no pictures: left out of the renderer's construction, their compiles (about 1 ms on the
     /// software renderer) come after the first picture is shown, in the frame that first warms up the
     /// pictures' drawing (or the first frame with batches, whichever is first).
     /// </summary>
@@ -138,16 +136,14 @@ public sealed unsafe class MeshDrawer : IDisposable
         }
         Shader[] covers =
         [
-            Raylib.LoadShaderFromMemory(FlatBatchPicture.CoverInPictureVertexShader, FlatBatchPicture.CoverFragmentShader),
             Raylib.LoadShaderFromMemory(null, FlatBatchPicture.CoverFragmentShader),
             Raylib.LoadShaderFromMemory(null, CoverShownShader),
         ];
         _coversReady = _cutoutReady && Array.TrueForAll(covers, Compiled);
         if (_coversReady)
         {
-            _coverInPicture.Shader = covers[0];
-            _coverInBox.Shader = covers[1];
-            _coverShown.Shader = covers[2];
+            _coverInBox.Shader = covers[0];
+            _coverShown.Shader = covers[1];
         }
         else
         {
@@ -227,7 +223,7 @@ public sealed unsafe class MeshDrawer : IDisposable
         foreach (var (key, picture) in _pictures)
         {
             if (!picture.Covering) continue;
-            picture.CoverNext(ref key.SeeThrough ? ref _coverInBox : ref _coverInPicture);
+            picture.CoverNext(ref _coverInBox);
             _gpuChanges++;
             return;
         }
@@ -239,7 +235,7 @@ public sealed unsafe class MeshDrawer : IDisposable
             var painted = key.SeeThrough
                 ? (_coversReady && picture.RebuildCover(group, _textures.Get(null), ref _coverInBox, SeeThroughTexelsPerUnit))
                     || picture.Rebuild(group, _textures.Get(null), ref _fill, SeeThroughTexelsPerUnit)
-                : (_coversReady && picture.RebuildCover(group, _textures.Get(key.Texture), ref _coverInPicture))
+                : (_coversReady && picture.RebuildCover(group, _textures.Get(key.Texture), ref _coverInBox))
                     || picture.Rebuild(group, _textures.Get(key.Texture), ref _material);
             if (!painted) continue;
             _gpuChanges++;
@@ -256,9 +252,7 @@ public sealed unsafe class MeshDrawer : IDisposable
         if (step == 0) MeshCache.WarmUpSplit();
         CompileShaders();
         if (!_cutoutReady) return;
-        // The lock shapes' covers are drawn in their box, the board's in its picture's UV space.
-        ref var cover = ref step % 2 == 0 ? ref _coverInBox : ref _coverInPicture;
-        FlatBatchPicture.WarmUp(step, _textures.White, ref _fill, ref cover, ref _coverShown, _coversReady);
+        FlatBatchPicture.WarmUp(step, _textures.White, ref _fill, ref _coverInBox, ref _coverShown, _coversReady);
     }
 
     public void EndFrame()
@@ -314,11 +308,9 @@ public sealed unsafe class MeshDrawer : IDisposable
         Raylib.MemFree(_fill.Maps);
         if (_coversReady)
         {
-            Raylib.UnloadShader(_coverInPicture.Shader);
             Raylib.UnloadShader(_coverInBox.Shader);
             Raylib.UnloadShader(_coverShown.Shader);
         }
-        Raylib.MemFree(_coverInPicture.Maps);
         Raylib.MemFree(_coverInBox.Maps);
         Raylib.MemFree(_coverShown.Maps);
         _batcher.Dispose();

@@ -61,7 +61,7 @@ public sealed class SaveFailureWindowTests(ITestOutputHelper output) : IDisposab
         Assert.Equal(save, File.ReadAllBytes(folder.File("saveData.json")));
 
         // Room again: the next run saves and says nothing.
-        File.Delete(folder.File("filler"));
+        TmpfsMount.MakeRoom(folder.File("filler"));
         var healthy = ProgramProcess.Run(["--frames", "5", "--data-dir", folder.Path]);
         Assert.True(healthy.ExitCode == 0, $"exit {healthy.ExitCode}: {healthy.AllOutput}");
         Assert.Equal("", healthy.StandardError);

@@ -37,7 +37,7 @@ public sealed class FileSystemFailureTests(ITestOutputHelper output)
         Assert.Equal(before, folder.Names());
 
         // Once there is room again, saving simply works.
-        File.Delete(filler);
+        TmpfsMount.MakeRoom(filler);
         DurableFile.Replace(path, new byte[16_384], backupCurrent: true);
         Assert.Equal(OldSave, File.ReadAllBytes(DurableFile.BackupPathOf(path)));
     }

@@ -47,6 +47,19 @@ public sealed class TmpfsMount : IDisposable
         }
     }
 
+    /// <summary>
+    /// Gives back the room <see cref="FillUp"/> took. The file is emptied before it is deleted: a child
+    /// process that another test in this process starts while the filler is open holds a copy of its
+    /// descriptor until that child runs its program, and while it does, a deleted file keeps its pages
+    /// on the tmpfs (the next write there got "no space left" now and then on a loaded machine).
+    /// Emptying frees the pages whoever holds the file.
+    /// </summary>
+    public static void MakeRoom(string filler)
+    {
+        new FileStream(filler, FileMode.Truncate, FileAccess.Write).Dispose();
+        File.Delete(filler);
+    }
+
     public void RemountReadOnly()
     {
         if (!Run("mount", ["-o", "remount,ro", _folder], out string problem))
