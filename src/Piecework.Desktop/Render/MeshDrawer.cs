@@ -20,10 +20,11 @@ public sealed unsafe class MeshDrawer : IDisposable
     private readonly Dictionary<BatchKey, FlatBatchPicture> _pictures = [];
     private RaylibMaterial _cutout;
     private RaylibMaterial _fill;
-    private readonly bool _cutoutReady;
+    private bool _cutoutReady;
     private RaylibMaterial _coverInBox;
     private RaylibMaterial _coverShown;
-    private readonly bool _coversReady;
+    private bool _coversReady;
+    private bool _shadersCompiled;
 
     /// <summary>How finely a see-through group's picture is drawn (a piece is about one unit wide): a plain tint needs no more.</summary>
     private const float SeeThroughTexelsPerUnit = 48f;
@@ -98,6 +99,27 @@ public sealed unsafe class MeshDrawer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _cutout = Raylib.LoadMaterialDefault();
         _fill = Raylib.LoadMaterialDefault();
+        _coverInBox = Raylib.LoadMaterialDefault();
+        _coverShown = Raylib.LoadMaterialDefault();
+        // A 1 x 1 rectangle in the local XY plane, centred: every sprite is this quad scaled.
+        _unitQuad = new GpuMesh(
+            [new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0)],
+            [new(0, 1), new(1, 1), new(1, 0), new(0, 0)],
+            [],
+            [0, 1, 2, 0, 2, 3]);
+        Recorder = new PassRecorder(_batcher, _meshes, textures, _pictures, _unitQuad);
+    }
+
+    /// <summary>
+    /// Compiles the resting pictures' shaders, once, the first time a frame may need them. The splash
+    /// draws no pictures: left out of the renderer's construction, their compiles (about 1 ms on the
+    /// software renderer) come after the first picture is shown, in the frame that first warms up the
+    /// pictures' drawing (or the first frame with batches, whichever is first).
+    /// </summary>
+    private void CompileShaders()
+    {
+        if (_shadersCompiled) return;
+        _shadersCompiled = true;
         var cutout = Raylib.LoadShaderFromMemory(null, CutoutShader);
         var fill = Raylib.LoadShaderFromMemory(null, FillShader);
         _cutoutReady = Compiled(cutout) && Compiled(fill);
@@ -112,8 +134,6 @@ public sealed unsafe class MeshDrawer : IDisposable
             if (Compiled(cutout)) Raylib.UnloadShader(cutout);
             if (Compiled(fill)) Raylib.UnloadShader(fill);
         }
-        _coverInBox = Raylib.LoadMaterialDefault();
-        _coverShown = Raylib.LoadMaterialDefault();
         Shader[] covers =
         [
             Raylib.LoadShaderFromMemory(null, FlatBatchPicture.CoverFragmentShader),
@@ -131,13 +151,6 @@ public sealed unsafe class MeshDrawer : IDisposable
             foreach (var shader in covers)
                 if (Compiled(shader)) Raylib.UnloadShader(shader);
         }
-        // A 1 x 1 rectangle in the local XY plane, centred: every sprite is this quad scaled.
-        _unitQuad = new GpuMesh(
-            [new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0)],
-            [new(0, 1), new(1, 1), new(1, 0), new(0, 0)],
-            [],
-            [0, 1, 2, 0, 2, 3]);
-        Recorder = new PassRecorder(_batcher, _meshes, textures, _pictures, _unitQuad);
     }
 
     /// <summary>Draw calls made this frame, for the development overlay.</summary>
@@ -181,8 +194,10 @@ public sealed unsafe class MeshDrawer : IDisposable
     /// </summary>
     private void UpdatePictures(bool seamsChanged)
     {
-        if (!_cutoutReady) return;
         var batches = _batcher.Batches;
+        if (batches.Count == 0 && _pictures.Count == 0) return;
+        CompileShaders();
+        if (!_cutoutReady) return;
         for (var b = 0; b < batches.Count; b++)
         {
             var key = batches[b].Key;
@@ -235,6 +250,7 @@ public sealed unsafe class MeshDrawer : IDisposable
     public void WarmUpPictures(int step)
     {
         if (step == 0) MeshCache.WarmUpSplit();
+        CompileShaders();
         if (!_cutoutReady) return;
         FlatBatchPicture.WarmUp(step, _textures.White, ref _fill, ref _coverInBox, ref _coverShown, _coversReady);
     }
