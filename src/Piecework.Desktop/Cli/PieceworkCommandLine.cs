@@ -49,6 +49,17 @@ public static class PieceworkCommandLine
         return true;
     }
 
+    /// <summary>
+    /// Whether <paramref name="args"/> may turn development mode on: any word that begins as its option
+    /// does (--dev, --dev:true, --dev=true), even where it would be read as something else.
+    /// </summary>
+    public static bool MayAskForDevelopmentMode(IReadOnlyList<string> args)
+    {
+        foreach (var arg in args)
+            if (arg.StartsWith(PlayCommand.DevName, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     /// <param name="error">Where a usage error goes; null for standard error, which is then opened only
     /// if there is one to tell (setting up the console's streams is a few milliseconds of every start).</param>
     public static int Run(RootCommand root, string[] args, TextWriter? error)

@@ -9,6 +9,9 @@ namespace Piecework.Desktop.Cli;
 /// <summary>The root command's own options: how to run the game in its window.</summary>
 public static class PlayCommand
 {
+    /// <summary>The option that turns development mode on.</summary>
+    public const string DevName = "--dev";
+
     /// <param name="play">Runs the game with the options read; by default <see cref="GameSession.Run"/>.</param>
     public static void Configure(RootCommand root, Func<PlayOptions, int>? play = null)
     {
@@ -47,7 +50,7 @@ public static class PlayCommand
             Description = "Play back input recorded with --record: the same file gives the same game.",
             HelpName = "FILE",
         };
-        var dev = new Option<bool>("--dev") { Description = "Development controls and overlays." };
+        var dev = new Option<bool>(DevName) { Description = "Development controls and overlays." };
         var clockOffset = new Option<double>("--clock-offset-hours")
         {
             Description = "With --dev: the game's clock runs this many hours ahead (negative: behind).",

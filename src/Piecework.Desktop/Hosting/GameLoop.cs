@@ -96,7 +96,6 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
                 }
                 Raylib.EndDrawing();
                 if (_trimming.Due(frame, renderer.GpuMemoryVersion)) NativeHeap.GiveBackFreePages();
-                if (_compaction.Due(world.Scenes)) CompactHeap(frame);
                 FirstFrameShown ??= ViewReport.SinceProcessStart();
             }
             else
@@ -104,6 +103,8 @@ public sealed class GameLoop(SessionPlan plan, GameWindow window, World world, I
                 // Nothing to see while minimised; the window's events still need reading, or it never comes back.
                 Raylib.PollInputEvents();
             }
+            // Shown or minimised, the splash's last frame is the one whose pause nobody sees.
+            if (_compaction.Due(world.Scenes)) CompactHeap(frame);
             var drawEnd = Stopwatch.GetTimestamp();
 
             if (!ReferenceEquals(sceneBefore, world.Scenes.ActiveScene))

@@ -26,7 +26,10 @@ public static class WindowAhead
 
         // The first calls into Raylib load it: made before the reading thread starts, which loads its own
         // assemblies and libraries, so that the two do not wait on each other.
-        GameWindow.Configure(dev: false, hidden: true);
+        // Raylib's lines of making the window are printed only in development mode, which is not known
+        // yet: they are kept (and Raylib formats them at all) only if the command line may ask for it.
+        var mayBeDev = PieceworkCommandLine.MayAskForDevelopmentMode(args);
+        GameWindow.Configure(mayBeDev, hidden: true);
         PreparedSession? prepared = null;
         // A thread of its own: the thread pool's first use would set the pool up here, on the main thread.
         var reading = OwnThread.Run("command line", () => PieceworkCommandLine.Run(PieceworkCommandLine.BuildFor(args, options =>
@@ -46,7 +49,7 @@ public static class WindowAhead
                 return null; // the window's own line is said, as for a run that would have played
             }
         });
-        var window = GameWindow.Open(WindowSize.Default, dev: false, hidden: true);
+        var window = GameWindow.Open(WindowSize.Default, mayBeDev, hidden: true);
         RaylibLog.AwaitRefusal(null);
         int status;
         try

@@ -6,10 +6,17 @@ namespace Piecework.Desktop.Render;
 /// <summary>Reused space for merging meshes into one, so rebuilding a batch allocates little.</summary>
 public sealed class BatchGeometryBuffer
 {
-    private readonly List<Vector3> _positions = new(GpuMesh.MaxVertices);
-    private readonly List<Vector2> _uvs = new(GpuMesh.MaxVertices);
-    private readonly List<RaylibColor> _colours = new(GpuMesh.MaxVertices);
-    private readonly List<ushort> _indices = new(GpuMesh.MaxVertices * 3);
+    /// <summary>
+    /// Vertices there is room for at first. The lists grow, once, to the largest batch part merged, and
+    /// keep that: made at once for a whole part of <see cref="GpuMesh.MaxVertices"/>, they held 2 MB for
+    /// good, where a batch of a 1,000-piece board's slabs needs some 14,000 vertices.
+    /// </summary>
+    public const int InitialVertices = 4096;
+
+    private readonly List<Vector3> _positions = new(InitialVertices);
+    private readonly List<Vector2> _uvs = new(InitialVertices);
+    private readonly List<RaylibColor> _colours = new(InitialVertices);
+    private readonly List<ushort> _indices = new(InitialVertices * 3);
 
     public int Count => _positions.Count;
 

@@ -13,6 +13,8 @@ namespace Piecework.Desktop.Render;
 /// the move, queue copies and effects are drawn as before. The quad is drawn with a cut-out shader,
 /// so where no piece lies it neither shows nor hides what is under it; a see-through group's quad
 /// carries the tint's alpha its members share, and blends as they did (they never overlap).
+/// Where it can, the picture is a one-channel cover of where the pieces lie instead, and the quad
+/// shows the level's picture (or the tint) through it (<see cref="RebuildCover"/>).
 /// </summary>
 public sealed unsafe class FlatBatchPicture : IDisposable
 {
@@ -44,6 +46,14 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     private IReadOnlyList<MeshBatch>? _covering;
     private int _nextCovered;
     private Vector3 _coverMin, _coverSize;
+
+    /// <summary>While a solid group's cover is filled on the CPU (<see cref="CoverFill"/>): its texels, and its size.</summary>
+    private byte* _filled;
+    private int _filledWidth, _filledHeight;
+    private int _nextMember;
+
+    /// <summary>How many members of a batch are filled into a cover in one frame.</summary>
+    public const int MembersFilledAFrame = 64;
     private GpuMesh? _quad;
     private float _drawnWidth;
     private int _fullWidth;
@@ -84,6 +94,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         Waiting = true;
         _quietFrames = 0;
         _covering = null;
+        FreeFilled();
     }
 
     /// <summary>
@@ -143,6 +154,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         Version++;
         Painted = false;
         _covering = null;
+        FreeFilled();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         byte? alpha = null;
@@ -179,15 +191,16 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     }
 
     /// <summary>
-    /// Draws where the batches lie into a one-channel cover, a quarter of a colour picture's memory;
-    /// false, and nothing drawn, when they are not flat at one height, their members' tints differ, or
-    /// the driver cannot draw into such a texture (the caller then falls back on <see cref="Rebuild"/>).
-    /// A solid group (<paramref name="texelsPerUnit"/> 0) is covered in its picture's own UV space, the
-    /// whole picture, and needs every batch to lay the picture on by one map (<see cref="MeshBatch.Map"/>):
-    /// its quad then shows the picture itself, with its own smaller levels and the seams painted into
-    /// it since, so a seam change needs no redraw. A see-through group (a plain tint) is covered over
-    /// its box at <paramref name="texelsPerUnit"/>. <paramref name="material"/> draws full cover: for
-    /// a solid group, at each vertex's UV (<see cref="CoverInPictureVertexShader"/>).
+    /// Begins a one-channel cover of where the batches lie, a quarter of a colour picture's memory,
+    /// which <see cref="CoverNext"/> goes on with a step a frame; false, and nothing begun, when they are
+    /// not flat at one height, their members' tints differ, or the driver cannot draw into such a
+    /// texture (the caller then falls back on <see cref="Rebuild"/>). A solid group
+    /// (<paramref name="texelsPerUnit"/> 0) is covered in its picture's own UV space, the whole picture,
+    /// filled on the CPU (<see cref="CoverFill"/>), and needs every batch to lay the picture on by one
+    /// map (<see cref="MeshBatch.Map"/>): its quad then shows the picture itself, with its own smaller
+    /// levels and the seams painted into it since, so a seam change needs no redraw. A see-through group
+    /// (a plain tint) is drawn over its box at <paramref name="texelsPerUnit"/> with
+    /// <paramref name="material"/>, which draws full cover.
     /// </summary>
     public bool RebuildCover(IReadOnlyList<MeshBatch> batches, Texture2D picture, ref RaylibMaterial material, float texelsPerUnit = 0)
     {
@@ -195,6 +208,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         Version++;
         Painted = false;
         _covering = null;
+        FreeFilled();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         Color? colour = null;
@@ -231,20 +245,30 @@ public sealed unsafe class FlatBatchPicture : IDisposable
             _drawnWidth = size.X;
             height = Math.Clamp((int)MathF.Round(width * size.Z / size.X), 1, MaxSide);
         }
-        if (!Target(width, height, PixelFormat.UncompressedGrayscale)) return false;
-
-        // The cover only adds, so it is drawn a batch a frame into the cleared target (CoverNext):
-        // drawn whole in one frame, the software renderer held every triangle of the board binned at
-        // once, some 12 MB at 1,000 pieces, the level's peak as its end shows the picture again.
+        // The cover only adds, so it is made a batch a frame (CoverNext): drawn whole in one frame, the
+        // software renderer held every triangle of the board binned at once, some 12 MB at 1,000 pieces.
         (_coverMin, _coverSize) = (min, size);
+        if (map is not null)
+        {
+            // A solid group's cover is filled on the CPU in UV space (see CoverFill), and its old texture
+            // let go of first: it stands for nothing until the new one is made.
+            FreeTarget();
+            _filled = (byte*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)width * (nuint)height);
+            (_filledWidth, _filledHeight) = (width, height);
+        }
+        else
+        {
+            if (!Target(width, height, PixelFormat.UncompressedGrayscale)) return false;
+            if (!WithoutGpu)
+            {
+                Raylib.BeginTextureMode(_target);
+                Raylib.ClearBackground(new Color(0, 0, 0, 0));
+                Raylib.EndTextureMode();
+            }
+        }
         _covering = batches;
         _nextCovered = 0;
-        if (!WithoutGpu)
-        {
-            Raylib.BeginTextureMode(_target);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            Raylib.EndTextureMode();
-        }
+        _nextMember = 0;
         CoverNext(ref material);
 
         if (map is { } laid)
@@ -271,7 +295,21 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     {
         if (_covering is not { } batches) return;
         while (_nextCovered < batches.Count && batches[_nextCovered].Chunks.Count == 0) _nextCovered++;
-        if (_nextCovered < batches.Count && !WithoutGpu)
+        if (_nextCovered < batches.Count && _filled != null)
+        {
+            // A share of a batch's members a frame: a full batch of pieces with round knobs is some
+            // 50,000 triangles, 6-8 ms to fill here, too much for one frame.
+            var texels = new Span<byte>(_filled, _filledWidth * _filledHeight);
+            var members = batches[_nextCovered].Members;
+            var end = Math.Min(members.Count, _nextMember + MembersFilledAFrame);
+            for (var m = _nextMember; m < end; m++)
+                foreach (var chunk in members[m].Geometry)
+                    CoverFill.Triangles(texels, _filledWidth, _filledHeight, chunk.Uvs, chunk.Indices);
+            _nextMember = end;
+            if (end < members.Count) return;
+            _nextMember = 0;
+        }
+        else if (_nextCovered < batches.Count && !WithoutGpu)
         {
             BeginPainting(_target, _coverMin, _coverSize, default, ref material, clear: false);
             foreach (var chunk in batches[_nextCovered].Chunks) Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
@@ -281,7 +319,27 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         while (_nextCovered < batches.Count && batches[_nextCovered].Chunks.Count == 0) _nextCovered++;
         if (_nextCovered < batches.Count) return;
         _covering = null;
+        if (_filled != null && !UploadFilled()) return;
         Painted = true;
+    }
+
+    /// <summary>Makes the filled texels the cover's texture and lets them go; false, and nothing stands, if the driver refuses it.</summary>
+    private bool UploadFilled()
+    {
+        var (width, height) = (_filledWidth, _filledHeight);
+        uint texture = 1;
+        if (!WithoutGpu) texture = Rlgl.LoadTexture(_filled, width, height, PixelFormat.UncompressedGrayscale, 1);
+        FreeFilled();
+        if (texture == 0) return false;
+        _target = new RenderTexture2D { Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale } };
+        return true;
+    }
+
+    private void FreeFilled()
+    {
+        if (_filled == null) return;
+        System.Runtime.InteropServices.NativeMemory.Free(_filled);
+        _filled = null;
     }
 
     /// <summary>The corners of a quad over the whole of a picture laid on by <paramref name="map"/>, each with the UV it shows.</summary>
@@ -336,23 +394,6 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         }
         return _target.Id != 0 || AttachFramebuffer(ref _target);
     }
-
-    /// <summary>
-    /// Places each vertex of a solid group at its UV, so that its cover lies texel for texel over the
-    /// picture it shows (the texture's first row is the picture's v = 0, as the picture's own is).
-    /// </summary>
-    public const string CoverInPictureVertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        out vec2 fragTexCoord;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            // The position is not needed, but kept in use so that the driver keeps its input where drawing binds it.
-            gl_Position = vec4(vertexTexCoord * 2.0 - 1.0, vertexPosition.y * 0.0, 1.0);
-        }
-        """;
 
     /// <summary>Full cover wherever a piece is drawn (a one-channel texture keeps the red).</summary>
     public const string CoverFragmentShader = """
@@ -536,6 +577,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         Waiting = false;
         IsCover = false;
         _covering = null;
+        FreeFilled();
         _quad?.Dispose();
         _quad = null;
         FreeTarget();

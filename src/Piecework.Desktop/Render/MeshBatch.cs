@@ -45,6 +45,9 @@ public sealed class MeshBatch(BatchKey key) : IDisposable
 
     private const float FlatTolerance = 1e-4f;
     public bool HasRoom => _members.Count < MaxMembers;
+
+    /// <summary>The members as of now (as of the last rebuild, unless one came or went since: the batch is then rebuilt the next update).</summary>
+    public IReadOnlyList<Member> Members => _members;
     public IReadOnlyList<GpuMesh> Chunks => _chunks;
 
     public void Add(in Member member)

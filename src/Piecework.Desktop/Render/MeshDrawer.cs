@@ -20,11 +20,11 @@ public sealed unsafe class MeshDrawer : IDisposable
     private readonly Dictionary<BatchKey, FlatBatchPicture> _pictures = [];
     private RaylibMaterial _cutout;
     private RaylibMaterial _fill;
-    private readonly bool _cutoutReady;
-    private RaylibMaterial _coverInPicture;
+    private bool _cutoutReady;
     private RaylibMaterial _coverInBox;
     private RaylibMaterial _coverShown;
-    private readonly bool _coversReady;
+    private bool _coversReady;
+    private bool _shadersCompiled;
 
     /// <summary>How finely a see-through group's picture is drawn (a piece is about one unit wide): a plain tint needs no more.</summary>
     private const float SeeThroughTexelsPerUnit = 48f;
@@ -99,6 +99,27 @@ public sealed unsafe class MeshDrawer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _cutout = Raylib.LoadMaterialDefault();
         _fill = Raylib.LoadMaterialDefault();
+        _coverInBox = Raylib.LoadMaterialDefault();
+        _coverShown = Raylib.LoadMaterialDefault();
+        // A 1 x 1 rectangle in the local XY plane, centred: every sprite is this quad scaled.
+        _unitQuad = new GpuMesh(
+            [new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0)],
+            [new(0, 1), new(1, 1), new(1, 0), new(0, 0)],
+            [],
+            [0, 1, 2, 0, 2, 3]);
+        Recorder = new PassRecorder(_batcher, _meshes, textures, _pictures, _unitQuad);
+    }
+
+    /// <summary>
+    /// Compiles the resting pictures' shaders, once, the first time a frame may need them. The splash
+    /// draws no pictures: left out of the renderer's construction, their compiles (about 1 ms on the
+    /// software renderer) come after the first picture is shown, in the frame that first warms up the
+    /// pictures' drawing (or the first frame with batches, whichever is first).
+    /// </summary>
+    private void CompileShaders()
+    {
+        if (_shadersCompiled) return;
+        _shadersCompiled = true;
         var cutout = Raylib.LoadShaderFromMemory(null, CutoutShader);
         var fill = Raylib.LoadShaderFromMemory(null, FillShader);
         _cutoutReady = Compiled(cutout) && Compiled(fill);
@@ -113,21 +134,16 @@ public sealed unsafe class MeshDrawer : IDisposable
             if (Compiled(cutout)) Raylib.UnloadShader(cutout);
             if (Compiled(fill)) Raylib.UnloadShader(fill);
         }
-        _coverInPicture = Raylib.LoadMaterialDefault();
-        _coverInBox = Raylib.LoadMaterialDefault();
-        _coverShown = Raylib.LoadMaterialDefault();
         Shader[] covers =
         [
-            Raylib.LoadShaderFromMemory(FlatBatchPicture.CoverInPictureVertexShader, FlatBatchPicture.CoverFragmentShader),
             Raylib.LoadShaderFromMemory(null, FlatBatchPicture.CoverFragmentShader),
             Raylib.LoadShaderFromMemory(null, CoverShownShader),
         ];
         _coversReady = _cutoutReady && Array.TrueForAll(covers, Compiled);
         if (_coversReady)
         {
-            _coverInPicture.Shader = covers[0];
-            _coverInBox.Shader = covers[1];
-            _coverShown.Shader = covers[2];
+            _coverInBox.Shader = covers[0];
+            _coverShown.Shader = covers[1];
         }
         else
         {
@@ -135,13 +151,6 @@ public sealed unsafe class MeshDrawer : IDisposable
             foreach (var shader in covers)
                 if (Compiled(shader)) Raylib.UnloadShader(shader);
         }
-        // A 1 x 1 rectangle in the local XY plane, centred: every sprite is this quad scaled.
-        _unitQuad = new GpuMesh(
-            [new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0)],
-            [new(0, 1), new(1, 1), new(1, 0), new(0, 0)],
-            [],
-            [0, 1, 2, 0, 2, 3]);
-        Recorder = new PassRecorder(_batcher, _meshes, textures, _pictures, _unitQuad);
     }
 
     /// <summary>Draw calls made this frame, for the development overlay.</summary>
@@ -185,8 +194,10 @@ public sealed unsafe class MeshDrawer : IDisposable
     /// </summary>
     private void UpdatePictures(bool seamsChanged)
     {
-        if (!_cutoutReady) return;
         var batches = _batcher.Batches;
+        if (batches.Count == 0 && _pictures.Count == 0) return;
+        CompileShaders();
+        if (!_cutoutReady) return;
         for (var b = 0; b < batches.Count; b++)
         {
             var key = batches[b].Key;
@@ -212,7 +223,7 @@ public sealed unsafe class MeshDrawer : IDisposable
         foreach (var (key, picture) in _pictures)
         {
             if (!picture.Covering) continue;
-            picture.CoverNext(ref key.SeeThrough ? ref _coverInBox : ref _coverInPicture);
+            picture.CoverNext(ref _coverInBox);
             _gpuChanges++;
             return;
         }
@@ -224,7 +235,7 @@ public sealed unsafe class MeshDrawer : IDisposable
             var painted = key.SeeThrough
                 ? (_coversReady && picture.RebuildCover(group, _textures.Get(null), ref _coverInBox, SeeThroughTexelsPerUnit))
                     || picture.Rebuild(group, _textures.Get(null), ref _fill, SeeThroughTexelsPerUnit)
-                : (_coversReady && picture.RebuildCover(group, _textures.Get(key.Texture), ref _coverInPicture))
+                : (_coversReady && picture.RebuildCover(group, _textures.Get(key.Texture), ref _coverInBox))
                     || picture.Rebuild(group, _textures.Get(key.Texture), ref _material);
             if (!painted) continue;
             _gpuChanges++;
@@ -239,10 +250,9 @@ public sealed unsafe class MeshDrawer : IDisposable
     public void WarmUpPictures(int step)
     {
         if (step == 0) MeshCache.WarmUpSplit();
+        CompileShaders();
         if (!_cutoutReady) return;
-        // The lock shapes' covers are drawn in their box, the board's in its picture's UV space.
-        ref var cover = ref step % 2 == 0 ? ref _coverInBox : ref _coverInPicture;
-        FlatBatchPicture.WarmUp(step, _textures.White, ref _fill, ref cover, ref _coverShown, _coversReady);
+        FlatBatchPicture.WarmUp(step, _textures.White, ref _fill, ref _coverInBox, ref _coverShown, _coversReady);
     }
 
     public void EndFrame()
@@ -298,11 +308,9 @@ public sealed unsafe class MeshDrawer : IDisposable
         Raylib.MemFree(_fill.Maps);
         if (_coversReady)
         {
-            Raylib.UnloadShader(_coverInPicture.Shader);
             Raylib.UnloadShader(_coverInBox.Shader);
             Raylib.UnloadShader(_coverShown.Shader);
         }
-        Raylib.MemFree(_coverInPicture.Maps);
         Raylib.MemFree(_coverInBox.Maps);
         Raylib.MemFree(_coverShown.Maps);
         _batcher.Dispose();

@@ -17,6 +17,7 @@ public sealed class GameWindow : IDisposable
     /// Opens the window, or returns null when the system cannot give us one. A window that Raylib
     /// cannot make ends the program with one line (see <see cref="RaylibLog"/>).
     /// </summary>
+    /// <param name="dev">Development mode; for a hidden window, whether the command line may yet ask for it.</param>
     /// <param name="hidden">Made without showing it, until <see cref="Show"/>: a window opened while
     /// the command line is still being read, which may yet decide that there is no game to play.</param>
     public static GameWindow? Open(WindowSize size, bool dev, bool hidden = false)
@@ -38,8 +39,9 @@ public sealed class GameWindow : IDisposable
     public static void Configure(bool dev, bool hidden)
     {
         // Raylib talks a lot at Info level; players only need to hear about real errors. A hidden
-        // window is made before the command line is read: its lines wait for the level (see Show).
-        if (hidden) RaylibLog.Keep();
+        // window is made before the command line is read: its lines wait for the level (see Show), and
+        // those below a warning are kept only when the command line may ask for development mode.
+        if (hidden) RaylibLog.Keep(dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         else RaylibLog.Install(dev ? TraceLogLevel.Info : TraceLogLevel.Error);
         // No MSAA: on software GL it more than doubles the cost of an empty frame.
         Raylib.SetConfigFlags(hidden ? ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow : ConfigFlags.ResizableWindow);

@@ -17,8 +17,11 @@ public static unsafe class RaylibLog
     private static bool _opening;
     private static readonly Lock Gate = new();
 
-    // Lines kept back while the level to print from is not known yet; null when they are printed as they come.
-    private static List<(int Level, string Line)>? _kept;
+    // Lines kept back while the level to print from is not known yet, and each one's level; null when
+    // they are printed as they come. Two plain lists rather than one of tuples: the framework holds their
+    // code compiled, where a list of tuples was compiled on the main thread as the window was made.
+    private static List<string>? _kept;
+    private static List<int>? _keptLevels;
 
     // The verdict of a command line still being read while the window is made (see AwaitRefusal).
     private static Func<int?>? _refusal;
@@ -29,6 +32,7 @@ public static unsafe class RaylibLog
         {
             _printFrom = printFrom;
             _kept = null;
+            _keptLevels = null;
         }
         // Warnings must reach the callback even when they are not printed: a failed window is one.
         Raylib.SetTraceLogLevel(printFrom < TraceLogLevel.Warning ? printFrom : TraceLogLevel.Warning);
@@ -36,27 +40,36 @@ public static unsafe class RaylibLog
     }
 
     /// <summary>
-    /// Keeps every line from Info up instead of printing it, until <see cref="Release"/> names the level
-    /// to print from: for a window made before the command line is read.
+    /// Keeps every line from <paramref name="keepFrom"/> up instead of printing it, until <see cref="Release"/>
+    /// names the level to print from: for a window made before the command line is read. Lines below
+    /// Warning are never kept unless asked for (Raylib then does not even format them), and warnings
+    /// always are: a failed window is one.
     /// </summary>
-    public static void Keep()
+    public static void Keep(TraceLogLevel keepFrom)
     {
-        lock (Gate) _kept ??= [];
-        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        lock (Gate)
+        {
+            _kept ??= [];
+            _keptLevels ??= [];
+        }
+        Raylib.SetTraceLogLevel(keepFrom < TraceLogLevel.Warning ? keepFrom : TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnLine);
     }
 
     /// <summary>Prints the lines kept from <paramref name="printFrom"/> up, in their order, and goes on as <see cref="Install"/> does.</summary>
     public static void Release(TraceLogLevel printFrom)
     {
-        List<(int Level, string Line)>? kept;
+        List<string>? kept;
+        List<int>? levels;
         lock (Gate)
         {
             kept = _kept;
+            levels = _keptLevels;
             _kept = null;
+            _keptLevels = null;
             _printFrom = printFrom;
         }
-        foreach (var (level, line) in kept ?? []) Print(level, line);
+        for (var i = 0; kept is not null && levels is not null && i < kept.Count; i++) Print(levels[i], kept[i]);
         Install(printFrom);
     }
 
@@ -90,7 +103,11 @@ public static unsafe class RaylibLog
         var line = Logging.GetLogMessage((IntPtr)format, (IntPtr)arguments);
         lock (Gate)
         {
-            if (_kept is not null) _kept.Add((level, line));
+            if (_kept is not null && _keptLevels is not null)
+            {
+                _kept.Add(line);
+                _keptLevels.Add(level);
+            }
             else Print(level, line);
         }
         if (!_opening || WindowOpenFailure.ReasonIn(line) is not { } reason) return;

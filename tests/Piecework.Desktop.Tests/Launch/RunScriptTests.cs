@@ -24,6 +24,20 @@ public sealed class RunScriptTests : IDisposable
         Assert.True(check.ExitCode == 0, check.Output);
     }
 
+    // The script finds its own folder without asking the shell to resolve it, so a path that names it
+    // from the caller's folder (../../repo/run.sh) must still reach the repository's build.
+    [Fact]
+    public void Called_by_a_relative_path_it_still_finds_the_game()
+    {
+        var script = Path.GetRelativePath(_caller, Path.Combine(RepositoryRoot(), "run.sh"));
+        Assert.False(Path.IsPathRooted(script));
+
+        var made = RunScript(script, "level", "new", "--paint", "--seed", "3", "--pieces", "12", "--areas", "0", "--out", "made");
+
+        Assert.True(made.ExitCode == 0, made.Output);
+        Assert.True(File.Exists(Path.Combine(_caller, "made", "level.json")), made.Output);
+    }
+
     [Fact]
     public void The_game_saves_its_data_and_screenshot_where_the_caller_said()
     {
@@ -37,10 +51,11 @@ public sealed class RunScriptTests : IDisposable
     }
 
     // The guard is against a hung run, not a measurement; the first call may build the game.
-    private (int ExitCode, string Output) Run(params string[] arguments)
+    private (int ExitCode, string Output) Run(params string[] arguments) => RunScript(Path.Combine(RepositoryRoot(), "run.sh"), arguments);
+
+    private (int ExitCode, string Output) RunScript(string script, params string[] arguments)
     {
-        var run = ProgramProcess.RunProcess("bash", [Path.Combine(RepositoryRoot(), "run.sh"), .. arguments],
-            TimeSpan.FromMinutes(3), workingDirectory: _caller);
+        var run = ProgramProcess.RunProcess("bash", [script, .. arguments], TimeSpan.FromMinutes(3), workingDirectory: _caller);
         return (run.ExitCode, run.AllOutput);
     }
 

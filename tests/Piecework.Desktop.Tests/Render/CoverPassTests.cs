@@ -7,7 +7,7 @@ using RaylibMaterial = Raylib_cs.Material;
 namespace Piecework.Desktop.Tests.Render;
 
 /// <summary>
-/// A resting board drawn as a cover: the cover is drawn a batch a frame and must not stand for the
+/// A resting board drawn as a cover: the cover is filled a share of a batch a frame and must not stand for the
 /// group before every batch is in it, nor after the group changed; and while it stands, the board
 /// target kept between frames must still be drawn again whenever what the cover shows changes.
 /// </summary>
@@ -37,13 +37,12 @@ public sealed class CoverPassTests : IDisposable
 
     private BatchKey Key => _board.Batcher.Batches[0].Key;
 
-    /// <summary>Begins the cover, as the frame the group has been still long enough does; how many batches are still to be drawn.</summary>
-    private int BeginCover()
+    /// <summary>Begins the cover, as the frame the group has been still long enough does.</summary>
+    private void BeginCover()
     {
         _picture.Changed();
         Assert.True(_picture.DueAfter(0));
         Assert.True(_picture.RebuildCover(_board.Batcher.Group(Key), _levelPicture, ref _material));
-        return _board.Batcher.Group(Key).Count - 1;
     }
 
     private void Complete()
@@ -55,17 +54,16 @@ public sealed class CoverPassTests : IDisposable
     [Theory]
     [InlineData(-1)] // left alone: stands once every batch is in and its levels are made
     [InlineData(0)]  // changed right after it began
-    [InlineData(1)]  // changed half-way
+    [InlineData(5)]  // changed half-way
     public void A_cover_stands_for_its_group_only_once_every_batch_is_in_it_and_not_after_a_change_midway(int changedAfterSteps)
     {
-        var left = BeginCover();
-        Assert.Equal(2, left);
+        BeginCover();
 
-        for (var step = 0; step < left; step++)
+        var steps = 0;
+        while (_picture.Covering)
         {
-            Assert.True(_picture.Covering);
             Assert.False(_picture.Ready || _picture.Painted);
-            if (step == changedAfterSteps)
+            if (steps == changedAfterSteps)
             {
                 // The group's batches are drawn as they are again, until it has been still long enough for a new cover.
                 _picture.Changed();
@@ -73,6 +71,7 @@ public sealed class CoverPassTests : IDisposable
                 break;
             }
             _picture.CoverNext(ref _material);
+            steps++;
         }
         _picture.CoverNext(ref _material);
         _picture.Finish();
@@ -80,7 +79,10 @@ public sealed class CoverPassTests : IDisposable
         var stands = changedAfterSteps < 0;
         Assert.Equal(stands, _picture.Ready);
         Assert.False(_picture.Covering);
-        if (stands) Assert.True(_picture.IsCover);
+        if (!stands) return;
+        Assert.True(_picture.IsCover);
+        // A share of a batch a frame: 4 + 4 + 2 shares of at most 64 members, the first as the cover begins.
+        Assert.Equal(9, steps);
     }
 
     [Theory]

@@ -33,14 +33,19 @@ public sealed class WindowAheadTests : IDisposable
     }
 
     // Raylib's lines of making the window come before the command line says whether to print them.
+    // Only a command line that may ask for development mode keeps them while it is read: every spelling
+    // of the option that turns it on must.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Raylib_s_lines_of_making_the_window_are_printed_in_development_mode_only(bool dev)
+    [InlineData("--dev", true)]
+    [InlineData("--dev:true", true)]
+    [InlineData("--dev=true", true)]
+    [InlineData("--dev:false", false)]
+    [InlineData(null, false)]
+    public void Raylib_s_lines_of_making_the_window_are_printed_in_development_mode_only(string? option, bool dev)
     {
         WindowSmokeTests.RequireDisplay();
 
-        var run = ProgramProcess.Run(["--frames", "2", "--data-dir", Data, .. dev ? new[] { "--dev" } : []]);
+        var run = ProgramProcess.Run(["--frames", "2", "--data-dir", Data, .. option is null ? Array.Empty<string>() : [option]]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.AllOutput}");
         Assert.Equal(dev, run.StandardOutput.Contains("INFO: DISPLAY: Device initialized successfully"));
