@@ -74,4 +74,25 @@ public sealed class AreaVeilTests(LevelSizes levels) : IClassFixture<LevelSizes>
         game.Host.RunFrames(2);
         Assert.Equal(areas.Count, AreaVeilsAhead.Taken);
     }
+
+    [Fact]
+    public void Veils_painted_ahead_for_another_level_are_not_taken_and_each_area_gets_its_own()
+    {
+        // The splash paints ahead for the level it guesses; the scene may build another one, whose
+        // areas carry the same names.
+        var guessed = LevelFile.ReadAhead(levels.For(300));
+        AreaVeilsAhead.PaintAhead(guessed, PieceSolids.BuildAhead(guessed));
+
+        using var game = new LevelInWindow(levels.For(100), 1280, 720);
+        var areas = game.Host.FindBehaviours<RestricArea>();
+        Assert.NotEmpty(areas);
+        Assert.Equal(0, AreaVeilsAhead.Taken);
+        foreach (var area in areas)
+        {
+            var own = AreaVeil.Of(AreaVeil.Inputs.Of(area, area.Transform.Find(LevelSceneNames.Zone)!));
+            var veil = area.areaBg!;
+            Assert.Equal(own.ShapeSize, veil.Size);
+            Assert.True(own.Mask!.Value.Rgba.AsSpan().SequenceEqual(veil.Texture!.Pixels), $"{area.GameObject.Name}: its mask is not its own");
+        }
+    }
 }
