@@ -11,23 +11,15 @@ public static class OwnThread
     /// <summary>Starts <paramref name="work"/>; the task ends with its result, or with what it threw.</summary>
     public static Task<T> Run<T>(string name, Func<T> work)
     {
-        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var thread = new Thread(() =>
-        {
-            try
-            {
-                done.SetResult(work());
-            }
-            catch (Exception error)
-            {
-                done.SetException(error);
-            }
-        })
+        // The task runs its work on the new thread itself. A task completion source over the result's
+        // type was framework code compiled on the main thread, just before it made the window.
+        var task = new Task<T>(work);
+        var thread = new Thread(task.RunSynchronously)
         {
             IsBackground = true,
             Name = name,
         };
         thread.Start();
-        return done.Task;
+        return task;
     }
 }
