@@ -83,6 +83,39 @@ public static class GenericCodeWarmUp
         _ = Array.Empty<Piecework.Engine.Color>();
     }
 
+    /// <summary>
+    /// The same for what the renderer's construction runs: 27 methods the main thread compiled once the
+    /// window was open, before the first picture (the texture cache's, the batcher's and the seam
+    /// painter's dictionaries, the batch buffers' lists, the unit quad's spans; the construction took
+    /// 5.5-7.5 ms with them, 2.9 without). Called on the thread that reads the command line, once the
+    /// run is prepared, while the main thread makes the window and that thread has nothing left to do.
+    /// </summary>
+    public static void BeforeFirstPicture()
+    {
+        _ = new Dictionary<string, RaylibTexture>().Count;
+        _ = new Dictionary<string, RaylibTexture>(StringComparer.Ordinal).Count;
+        _ = new Dictionary<BatchKey, FlatBatchPicture>().Count;
+        _ = new Dictionary<(int, int), int>().Count;
+        _ = new List<Vector3>(1).Count + new List<Vector2>(1).Count + new List<RaylibColor>(1).Count + new List<ushort>(1).Count;
+        _ = new HashSet<int>().Count;
+        // As the unit quad is made: four corners and their texture coordinates, copied into native memory.
+        CopyAsAMeshDoes([new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0)],
+            [new(0, 1), new(1, 1), new(1, 0), new(0, 0)]);
+        _ = new ValueTuple<int, int, int>(0, 0, 0);
+        _ = new ValueTuple<ScreenRect, float>(default, 0f);
+        _ = float.MultiplyAddEstimate(1f, 1f, 1f);
+    }
+
+    private static unsafe void CopyAsAMeshDoes(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector2> uvs)
+    {
+        var vertices = stackalloc Vector3[positions.Length];
+        positions.CopyTo(new Span<Vector3>(vertices, positions.Length));
+        var texCoordsAt = stackalloc Vector2[positions.Length];
+        var texCoords = new Span<Vector2>(texCoordsAt, positions.Length);
+        texCoords.Clear();
+        uvs[..Math.Min(uvs.Length, positions.Length)].CopyTo(texCoords);
+    }
+
     private static void Prepare(Type type)
     {
         const BindingFlags declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;

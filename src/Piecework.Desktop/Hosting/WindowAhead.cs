@@ -35,6 +35,8 @@ public static class WindowAhead
         var reading = OwnThread.Run("command line", () => PieceworkCommandLine.Run(PieceworkCommandLine.BuildFor(args, options =>
         {
             prepared = GameSession.Prepare(options, display, out var status);
+            // The window takes longer than this thread's work: what is left of its wait compiles the renderer's code.
+            if (prepared is not null) GenericCodeWarmUp.BeforeFirstPicture();
             return status;
         }), args, error: null));
         RaylibLog.AwaitRefusal(() =>
