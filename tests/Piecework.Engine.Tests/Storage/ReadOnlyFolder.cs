@@ -23,12 +23,20 @@ public sealed class ReadOnlyFolder : IDisposable
     {
         var folder = new TemporaryFolder();
         TmpfsMount? mount = TmpfsMount.TryMount(folder.Path, "1m", out string mountProblem);
-        fill(folder);
-        if (mount is not null)
+        try
         {
-            mount.RemountReadOnly();
+            fill(folder);
+            mount?.RemountReadOnly();
         }
-        else if (!OperatingSystem.IsWindows())
+        catch
+        {
+            // The test fails, but leaves no mount behind in the temporary folder.
+            mount?.Dispose();
+            folder.Dispose();
+            throw;
+        }
+
+        if (mount is null && !OperatingSystem.IsWindows())
         {
             File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute
                 | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);

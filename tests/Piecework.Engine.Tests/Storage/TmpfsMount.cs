@@ -10,6 +10,9 @@ public sealed class TmpfsMount : IDisposable
 {
     private readonly string _folder;
 
+    // The tmpfs, and the read-only bind over it once there is one: each is unmounted in turn.
+    private int _mounts = 1;
+
     private TmpfsMount(string folder) => _folder = folder;
 
     public static TmpfsMount? TryMount(string folder, string size, out string whyNot)
@@ -60,9 +63,21 @@ public sealed class TmpfsMount : IDisposable
         File.Delete(filler);
     }
 
+    /// <summary>
+    /// Makes the folder refuse writes. Not by remounting the tmpfs read-only: that is refused ("mount
+    /// point is busy") while any file on it is open for writing, and a child process another test starts
+    /// holds copies of this process's descriptors until it runs its program. The folder is bound over
+    /// itself instead and that mount made read-only: it has no writers of its own to wait for.
+    /// </summary>
     public void RemountReadOnly()
     {
-        if (!Run("mount", ["-o", "remount,ro", _folder], out string problem))
+        if (!Run("mount", ["--bind", _folder, _folder], out string problem))
+        {
+            throw new InvalidOperationException($"cannot bind {_folder} over itself: {problem}");
+        }
+
+        _mounts++;
+        if (!Run("mount", ["-o", "remount,bind,ro", _folder], out problem))
         {
             throw new InvalidOperationException($"cannot remount {_folder} read-only: {problem}");
         }
@@ -70,9 +85,12 @@ public sealed class TmpfsMount : IDisposable
 
     public void Dispose()
     {
-        if (!Run("umount", [_folder], out _))
+        for (; _mounts > 0; _mounts--)
         {
-            Run("umount", ["-l", _folder], out _);
+            if (!Run("umount", [_folder], out _))
+            {
+                Run("umount", ["-l", _folder], out _);
+            }
         }
     }
 
