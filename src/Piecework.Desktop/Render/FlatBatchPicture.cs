@@ -405,7 +405,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         }
         """;
 
-    /// <summary>Makes the smaller levels of a picture the batches were drawn into, so that it stands for them from now on.</summary>
+    /// <summary>Makes the smaller levels of a picture the batches were drawn into (a cover keeps its first level only), so that it stands for them from now on.</summary>
     public void Finish()
     {
         if (!Painted) return;
@@ -413,7 +413,10 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         if (!WithoutGpu)
         {
             DropFramebuffer(ref _target);
-            MakeSmallerLevels(ref _target.Texture);
+            // A cover is read texel by texel when shown (MeshDrawer's cover shader): smaller levels
+            // would be a third more memory that nothing samples.
+            if (IsCover) KeepFirstLevelOnly(_target.Texture);
+            else MakeSmallerLevels(ref _target.Texture);
         }
         Version++;
         Ready = true;
@@ -503,6 +506,13 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void KeepFirstLevelOnly(Texture2D texture)
+    {
+        // Filters that need no smaller levels, so the texture is complete with its first alone.
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     private static void MakeSmallerLevels(ref Texture2D texture)
