@@ -28,25 +28,14 @@ public static unsafe class BoardPassWarmUp
             Raylib.BeginTextureMode(target);
             BufferClear.ColourAndDepth(Color.Black);
             Rlgl.DisableBackfaceCulling();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.LoadIdentity();
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.EnableDepthTest();
+            new CameraMatrices(Matrix4x4.Identity, Matrix4x4.Identity).Begin(depthTest: true);
             ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
             albedo.Texture = white;
             albedo.Color = new Color(255, 255, 255, 128);
             Raylib.DrawMesh(triangle.Mesh, material, Matrix4x4.Identity);
             albedo.Color = Color.White;
             Raylib.DrawMesh(triangle.Mesh, material, Matrix4x4.Identity);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PopMatrix();
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.DisableDepthTest();
+            CameraMatrices.End();
             Rlgl.EnableBackfaceCulling();
             Raylib.EndTextureMode();
         }

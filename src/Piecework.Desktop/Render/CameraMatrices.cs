@@ -16,4 +16,30 @@ public readonly record struct CameraMatrices(Matrix4x4 Projection, Matrix4x4 Mod
             Raymath.MatrixPerspective(camera.FieldOfView * Math.PI / 180, aspect, camera.NearClipPlane, camera.FarClipPlane),
             Matrix4x4.Transpose(camera.GlViewMatrix));
     }
+
+    /// <summary>Starts a pass drawn with these matrices (what came before is drawn first); <see cref="End"/> ends it.</summary>
+    public void Begin(bool depthTest)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(ModelView);
+        if (depthTest) Rlgl.EnableDepthTest();
+        else Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Draws what the pass queued and puts Raylib's own matrices back.</summary>
+    public static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
 }

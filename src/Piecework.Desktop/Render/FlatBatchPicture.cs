@@ -150,11 +150,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     /// </param>
     public bool Rebuild(IReadOnlyList<MeshBatch> batches, Texture2D picture, ref RaylibMaterial material, float texelsPerUnit = 0)
     {
-        Ready = false;
-        Version++;
-        Painted = false;
-        _covering = null;
-        FreeFilled();
+        StartAnew();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         byte? alpha = null;
@@ -204,11 +200,7 @@ public sealed unsafe class FlatBatchPicture : IDisposable
     /// </summary>
     public bool RebuildCover(IReadOnlyList<MeshBatch> batches, Texture2D picture, ref RaylibMaterial material, float texelsPerUnit = 0)
     {
-        Ready = false;
-        Version++;
-        Painted = false;
-        _covering = null;
-        FreeFilled();
+        StartAnew();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         Color? colour = null;
@@ -281,6 +273,16 @@ public sealed unsafe class FlatBatchPicture : IDisposable
         Alpha = Colour.A;
         IsCover = true;
         return true;
+    }
+
+    /// <summary>Before a picture or a cover is begun: the old one no longer stands, and a cover half made is dropped.</summary>
+    private void StartAnew()
+    {
+        Ready = false;
+        Version++;
+        Painted = false;
+        _covering = null;
+        FreeFilled();
     }
 
     /// <summary>Whether a cover is being drawn batch by batch: <see cref="CoverNext"/> draws the next one.</summary>

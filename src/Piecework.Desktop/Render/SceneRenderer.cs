@@ -191,33 +191,9 @@ public sealed class SceneRenderer : IDisposable
                 depthTest = BufferClear.TryDepth();
                 break;
         }
-        BeginCamera(matrices, depthTest);
+        matrices.Begin(depthTest);
         _meshes.Replay(_pass);
-        EndCamera();
-    }
-
-    private static void BeginCamera(in CameraMatrices matrices, bool depthTest)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(matrices.Projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(matrices.ModelView);
-        if (depthTest) Rlgl.EnableDepthTest();
-        else Rlgl.DisableDepthTest();
-    }
-
-    private static void EndCamera()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        CameraMatrices.End();
     }
 
     public void Dispose()
